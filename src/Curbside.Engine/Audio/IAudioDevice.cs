@@ -1,0 +1,6 @@
+namespace Curbside.Engine.Audio;
+
+/// <summary>The sound output a backend provides.</summary>
+public interface IAudioDevice
+{
+}

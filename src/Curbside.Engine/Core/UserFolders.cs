@@ -1,0 +1,27 @@
+namespace Curbside.Engine;
+
+/// <summary>Where the game keeps the player's files.</summary>
+public static class UserFolders
+{
+    /// <summary>The per-user configuration folder for the game (created on demand by writers).</summary>
+    public static string Config
+    {
+        get
+        {
+            string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            if (string.IsNullOrEmpty(baseDir))
+                baseDir = Path.Combine(Path.GetTempPath(), "curbside-user");
+            return Path.Combine(baseDir, "Curbside");
+        }
+    }
+
+    /// <summary>The folder for screenshots: the user's pictures folder when it exists, else the config folder.</summary>
+    public static string Pictures
+    {
+        get
+        {
+            string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+            return !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? Path.Combine(pictures, "Curbside") : Path.Combine(Config, "screenshots");
+        }
+    }
+}

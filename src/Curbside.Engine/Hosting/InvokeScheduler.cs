@@ -1,0 +1,112 @@
+namespace Curbside.Engine.Hosting;
+
+/// <summary>Delayed calls by name, due in game time, fired in due order.</summary>
+public sealed class InvokeScheduler
+{
+    private sealed class Pending
+    {
+        public required Behaviour Owner;
+        public required string Method;
+        public double Due;
+        public float Repeat;
+        public long Sequence;
+        public bool Cancelled;
+    }
+
+    private readonly GameClock _clock;
+    private readonly List<Pending> _pending = new();
+    private long _sequence;
+
+    internal InvokeScheduler(GameClock clock) => _clock = clock;
+
+    public int Count => _pending.Count;
+
+    internal void Schedule(Behaviour owner, string method, float seconds, float repeat)
+    {
+        if (!MessageDispatcher.HasParameterless(owner.GetType(), method))
+        {
+            Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
+            return;
+        }
+        Insert(new Pending
+        {
+            Owner = owner,
+            Method = method,
+            Due = _clock.GameTime + Math.Max(0f, seconds),
+            Repeat = repeat,
+            Sequence = _sequence++,
+        });
+    }
+
+    private void Insert(Pending p)
+    {
+        // Kept sorted by due time, then by order of request.
+        int i = _pending.Count;
+        while (i > 0 && _pending[i - 1].Due > p.Due)
+            i--;
+        _pending.Insert(i, p);
+    }
+
+    internal void Cancel(Behaviour owner, string? method)
+    {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            var p = _pending[i];
+            if (p.Owner == owner && (method is null || p.Method == method))
+            {
+                p.Cancelled = true;
+                _pending.RemoveAt(i);
+            }
+        }
+    }
+
+    internal bool IsPending(Behaviour owner, string? method)
+    {
+        foreach (var p in _pending)
+        {
+            if (p.Owner == owner && (method is null || p.Method == method))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Fires the calls that are due; calls requested while firing wait for the next frame.</summary>
+    internal void RunDue()
+    {
+        if (_pending.Count == 0)
+            return;
+        double now = _clock.GameTime;
+        long lastSequence = _sequence;
+        int i = 0;
+        while (i < _pending.Count)
+        {
+            var p = _pending[i];
+            if (p.Due > now)
+                break;
+            if (p.Sequence >= lastSequence)
+            {
+                i++;
+                continue;
+            }
+            _pending.RemoveAt(i);
+            if (p.Owner.isDestroyed)
+                continue;
+            try
+            {
+                MessageDispatcher.CallParameterless(p.Owner, p.Method);
+            }
+            catch (Exception e)
+            {
+                World.ReportException(p.Owner, p.Method, e);
+            }
+            if (p.Repeat > 0f && !p.Cancelled && !p.Owner.isDestroyed)
+            {
+                p.Due += p.Repeat;
+                p.Sequence = _sequence++;
+                Insert(p);
+            }
+            // Calls above may have removed entries before this index; restart from the front.
+            i = 0;
+        }
+    }
+}
