@@ -22,6 +22,9 @@ public abstract class EngineSystem : IDisposable
     /// <summary>After LateUpdate, before drawing.</summary>
     protected internal virtual void BeforeRender() { }
 
+    /// <summary>After content has been loaded into the host's assets (layers, input axes and the like).</summary>
+    protected internal virtual void ContentLoaded() { }
+
     /// <summary>After a scene's objects have been removed and before the next is built.</summary>
     protected internal virtual void SceneUnloaded() { }
 

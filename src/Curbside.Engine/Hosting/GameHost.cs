@@ -70,6 +70,13 @@ public sealed class GameHost : IDisposable
 
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>Tells the systems that the host's assets now hold the loaded content.</summary>
+    public void NotifyContentLoaded()
+    {
+        foreach (var s in _systems)
+            s.ContentLoaded();
+    }
+
     /// <summary>Runs one frame in the engine's order.</summary>
     public void Step()
     {
