@@ -79,6 +79,7 @@ public static class ContentYaml
         var stack = new Stack<Frame>();
         int nodes = 0;
         int documents = 0;
+        int lastLine = 1;
         try
         {
             var parser = new Parser(new StringReader(text));
@@ -87,6 +88,7 @@ public static class ContentYaml
                 var ev = parser.Current!;
                 int line = (int)Math.Min(ev.Start.Line, int.MaxValue);
                 int column = (int)Math.Min(ev.Start.Column, int.MaxValue);
+                lastLine = line;
                 switch (ev)
                 {
                     case DocumentStart ds when !ds.IsImplicit || documents > 0:
@@ -135,7 +137,8 @@ public static class ContentYaml
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException or OverflowException)
         {
-            Fail(1, $"not readable as YAML: {e.Message}");
+            // The parser gave up without saying where; the last thing it read is close.
+            Fail(lastLine, $"not valid YAML: the parser stopped near line {lastLine} ({e.GetType().Name})");
             return new ParseResult(null, problems.ToArray());
         }
         return new ParseResult(problems.Count == 0 ? root : null, problems.ToArray());

@@ -31,6 +31,12 @@ public static class ContentFixtures
         public ProbeAttack? next;
     }
 
+    /// <summary>Not marked [Serializable]: copies would share it, so content may not set it.</summary>
+    public sealed class ProbeHelper
+    {
+        public int x;
+    }
+
     public struct ProbeRange
     {
         public float min;
@@ -65,7 +71,7 @@ public static class ContentFixtures
         public TextAsset? names;
         public List<Transform> points = new();
         public Action? callback;
-        public System.Text.StringBuilder? notARecord;
+        public ProbeHelper? notARecord;
 
         [Serialized]
         private int secret = -1;

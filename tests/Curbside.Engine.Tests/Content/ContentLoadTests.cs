@@ -7,7 +7,7 @@ namespace Curbside.Engine.Tests.Content;
 
 public sealed class ContentLoadTests : HostTest
 {
-    private const string ProbeTemplate = """
+    internal const string ProbeTemplate = """
         name: Probe
         tag: Enemy
         layer: 5
