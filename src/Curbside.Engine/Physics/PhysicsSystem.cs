@@ -164,6 +164,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         c.shape = shape;
         c.body = rb;
+        c.appliedTrigger = c.isTrigger;
         c.syncedPosition = t.position;
         c.syncedRotation = worldRotation;
         c.syncedScale = scale;
@@ -269,12 +270,31 @@ public sealed class PhysicsSystem : EngineSystem
     {
         foreach (var component in go.components)
         {
-            if (component is Collider { shape: { } shape } c)
+            if (component is Collider { shape: { } shape })
             {
                 shape.layer = go.layer;
-                c.shape!.RigidBody?.SetActivationState(true);
+                ResetContacts(shape);
             }
         }
+    }
+
+    /// <summary>
+    /// Drops the contacts a collider's body holds, so that a pair the filter now rejects lets go at once and a pair
+    /// it now accepts is found again; Jitter keeps existing contacts otherwise.
+    /// </summary>
+    private static void ResetContacts(ColliderShape shape)
+    {
+        var body = shape.RigidBody;
+        if (body is null)
+            return;
+        if (body.MotionType == MotionType.Static)
+        {
+            // Re-placing a static body clears its contacts and wakes what rests on it.
+            body.Position = body.Position;
+            return;
+        }
+        body.ClearContactCache();
+        body.SetActivationState(true);
     }
 
     // Settings.
@@ -369,6 +389,11 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var c = colliders[i];
             var t = c.transform;
+            if (c.isTrigger != c.appliedTrigger && c.shape is not null)
+            {
+                c.appliedTrigger = c.isTrigger;
+                ResetContacts(c.shape);
+            }
             if (c.SizeChanged())
             {
                 Rebuild(c);
