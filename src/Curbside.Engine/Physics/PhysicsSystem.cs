@@ -96,7 +96,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void AddCollider(Collider c)
     {
-        if (c.registeredIndex >= 0)
+        if (IsListed(c))
             return;
         c.id = _nextColliderId++;
         c.registeredIndex = _colliders.Count;
@@ -107,11 +107,15 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void RemoveCollider(Collider c)
     {
-        if (c.registeredIndex < 0)
+        if (!IsListed(c))
             return;
         Detach(c);
         Unlist(c);
     }
+
+    // A collider left over from an earlier host is none of this world's business.
+    private bool IsListed(Collider c)
+        => c.registeredIndex >= 0 && c.registeredIndex < _colliders.Count && _colliders[c.registeredIndex] == c;
 
     private void Unlist(Collider c)
     {
@@ -234,7 +238,7 @@ public sealed class PhysicsSystem : EngineSystem
         // Colliders already live below the body now move with it.
         foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>())
         {
-            if (c.registeredIndex >= 0 && c.body != rb && FindBody(c) == rb)
+            if (IsListed(c) && c.body != rb && FindBody(c) == rb)
                 Rebuild(c);
         }
         rb.TakeVelocityBeforeLive(out var linear, out var angular);
@@ -246,7 +250,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void RemoveBody(Rigidbody rb)
     {
-        if (rb.jbody is not { } body)
+        if (rb.jbody is not { } body || body.World != _world)
             return;
         _scratchColliders.Clear();
         _scratchColliders.AddRange(rb.colliders);
@@ -260,7 +264,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             if (c.isLiveEnabled && c.gameObject.activeInHierarchy && !c.isDestroyed)
                 Attach(c);
-            else if (c.registeredIndex >= 0)
+            else if (IsListed(c))
                 Unlist(c);
         }
         _scratchColliders.Clear();
