@@ -68,7 +68,7 @@ public sealed class PhysicsSystem : EngineSystem
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>The layer table in use: the content's "Layers" asset once loaded, else the built-in one.</summary>
-    public PhysicsLayers Layers => _layers ??= Host.Assets.Find(PhysicsLayers.AssetName) as PhysicsLayers ?? PhysicsLayers.Builtin;
+    public PhysicsLayers Layers => _layers ??= PhysicsLayers.In(Host.Assets);
 
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;

@@ -23,6 +23,16 @@ public sealed class LayerTests : HostTest
         }
     }
 
+    [Fact]
+    public void Loading_the_content_folder_puts_the_layer_table_in_place()
+    {
+        var report = ContentLibrary.Load(Host, Path.Combine(AppContext.BaseDirectory, "content"));
+        Assert.False(report.HasProblems, report.ToString());
+        var layers = Assert.IsType<PhysicsLayers>(Host.Assets.Find(PhysicsLayers.AssetName));
+        Assert.Same(layers, Host.GetSystem<PhysicsSystem>().Layers);
+        Assert.Equal(1 << 8 | 1 << 11, LayerMask.GetMask("Player", "Environment"));
+    }
+
     [Theory]
     [InlineData("layers:\n  40: Far\n", 2, "0..31")]
     [InlineData("layers:\n  3: Player\n  8: Player\n", 3, "used by another layer")]
