@@ -1,0 +1,66 @@
+using Curbside.Desktop.Platform;
+using Curbside.Engine;
+using Curbside.Engine.Hosting;
+
+namespace Curbside.Desktop;
+
+/// <summary>Builds the host for the chosen backend, loads the content and the first scene, and runs the loop.</summary>
+public static class GameLauncher
+{
+    public static int CheckContent()
+    {
+        Console.WriteLine("Content check: no content loader is built into this version; nothing to check.");
+        return 0;
+    }
+
+    public static int Run(CommandLine options)
+    {
+        IPlatform platform;
+        DesktopPlatform? desktop = null;
+        if (options.Headless)
+        {
+            platform = new HeadlessPlatform();
+        }
+        else
+        {
+            desktop = DesktopPlatform.Open(new DesktopOptions { VSync = !options.NoVSync, SimulateTouch = options.Touch, Verbose = options.Verbose }, out string error);
+            if (desktop is null)
+            {
+                Console.Error.WriteLine(error);
+                return 3;
+            }
+            desktop.FinalScreenshotPath = options.ScreenshotPath;
+            desktop.FinalScreenshotFrame = options.Frames;
+            platform = desktop;
+        }
+
+        string? problem = null;
+        using var host = new GameHost(platform, new HostOptions { Seed = options.Seed, Setup = h => problem = Setup(h, options) });
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 4;
+        }
+        if (options.Touch)
+            Application.inputProfile = InputProfile.Touch;
+
+        string scene = options.Scene ?? (host.Scenes.BuildCount > 0 ? host.Scenes.BuildList[0] : SandboxScene.Name);
+        if (!host.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"There is no scene named '{scene}'.");
+            return 4;
+        }
+        host.LoadSceneNow(scene);
+        host.Run(options.Frames);
+        return 0;
+    }
+
+    /// <summary>Registers scenes and loads content; a message when the game cannot start.</summary>
+    private static string? Setup(GameHost host, CommandLine options)
+    {
+        host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        if (options.PlayFile is not null)
+            return "--play is not available in this version.";
+        return null;
+    }
+}
