@@ -1,6 +1,7 @@
 using Curbside.Desktop.Platform;
 using Curbside.Engine;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Input;
 
 namespace Curbside.Desktop;
 
@@ -60,7 +61,20 @@ public static class GameLauncher
     {
         host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         if (options.PlayFile is not null)
-            return "--play is not available in this version.";
+        {
+            var script = InputScript.ParseFile(options.PlayFile, out var errors);
+            if (errors.Count > 0)
+                return $"The input script {options.PlayFile} has problems:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", errors);
+            if (host.Platform is DesktopPlatform desktop)
+            {
+                desktop.ScriptedInput = new ScriptedInputSource();
+                desktop.ScriptedInput.Load(script);
+            }
+            else
+            {
+                host.Headless?.ScriptedInput.Load(script);
+            }
+        }
         return null;
     }
 }

@@ -25,7 +25,7 @@ public sealed class DesktopPlatform : IPlatform
     private readonly UiRenderer _ui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly string _launchDirectory = Directory.GetCurrentDirectory();
-    private IReadOnlyList<UIDrawCommand> _noCommands = Array.Empty<UIDrawCommand>();
+    private readonly IReadOnlyList<UIDrawCommand> _noCommands = Array.Empty<UIDrawCommand>();
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
     private int _raylibScreenshots;
@@ -75,7 +75,7 @@ public sealed class DesktopPlatform : IPlatform
     public Vector2 ScreenSize => new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
     /// <summary>Scripted input laid over the devices (from --play).</summary>
-    public IInputSource? ScriptedInput
+    public ScriptedInputSource? ScriptedInput
     {
         get => _input.Overlay;
         set => _input.Overlay = value;
