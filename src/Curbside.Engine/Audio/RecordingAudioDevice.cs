@@ -1,24 +1,72 @@
 namespace Curbside.Engine.Audio;
 
-/// <summary>A sound device that records what it was asked to play, for tests.</summary>
+public enum AudioRequestKind
+{
+    Play,
+
+    /// <summary>A playing voice's volume or pan changed.</summary>
+    Update,
+    Stop,
+}
+
+/// <summary>One call the engine made to the sound device.</summary>
+public sealed record AudioRequest(AudioRequestKind Kind, int Voice, string ClipName, float Volume, float Pan, bool Loop, Vector3? Position)
+{
+    public override string ToString() => $"{Kind} #{Voice} '{ClipName}' volume {Volume:0.###} pan {Pan:0.###}{(Loop ? " loop" : string.Empty)}{(Position is { } p ? $" at {p}" : string.Empty)}";
+}
+
+/// <summary>A sound device that records what it was asked to play, for tests. It plays nothing.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
-    public bool IsAvailable => true;
+    private readonly Dictionary<int, AudioRequest> _voices = new();
+    private int _next = 1;
 
-    public int Play(AudioClip clip, float volume, float pan, bool loop, Vector3? position) => 0;
+    /// <summary>Set false to stand for a machine without sound output.</summary>
+    public bool IsAvailable { get; set; } = true;
+
+    /// <summary>Every request in order: plays, volume and pan changes, stops.</summary>
+    public List<AudioRequest> Requests { get; } = new();
+
+    /// <summary>The play requests only.</summary>
+    public IEnumerable<AudioRequest> Plays => Requests.Where(r => r.Kind == AudioRequestKind.Play);
+
+    /// <summary>Voices started and neither stopped by the engine nor known to have ended, with their latest volume and pan.</summary>
+    public IReadOnlyCollection<AudioRequest> Voices => _voices.Values;
+
+    public int Play(AudioClip clip, float volume, float pan, bool loop, Vector3? position)
+    {
+        int id = _next++;
+        var r = new AudioRequest(AudioRequestKind.Play, id, clip.name, volume, pan, loop, position);
+        Requests.Add(r);
+        _voices[id] = r;
+        return id;
+    }
 
     public void SetVolumeAndPan(int voice, float volume, float pan)
     {
+        if (!_voices.TryGetValue(voice, out var v))
+            return;
+        var r = v with { Kind = AudioRequestKind.Update, Volume = volume, Pan = pan };
+        Requests.Add(r);
+        _voices[voice] = r with { Kind = AudioRequestKind.Play };
     }
 
     public void Stop(int voice)
     {
+        if (_voices.Remove(voice, out var v))
+            Requests.Add(v with { Kind = AudioRequestKind.Stop });
     }
 
-    public bool IsPlaying(int voice) => false;
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
     public void Update()
     {
+    }
+
+    public void Clear()
+    {
+        Requests.Clear();
+        _voices.Clear();
     }
 
     public void Dispose()

@@ -26,8 +26,7 @@ public class CamSlowMotionDelay : Behaviour
         float start = Time.realtimeSinceStartup;
         while (Time.realtimeSinceStartup < start + duration)
             yield return null;
-        Time.timeScale = ConfiguredTimeScale();
+        var settings = GameSettings.Load();
+        Time.timeScale = settings is not null ? settings.timeScale : 1f;
     }
-
-    private static float ConfiguredTimeScale() => 1f;
 }

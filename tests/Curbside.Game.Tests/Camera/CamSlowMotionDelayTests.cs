@@ -42,4 +42,17 @@ public sealed class CamSlowMotionDelayTests : GameSceneTest
         Host.StepRealSeconds(0.15f);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void The_end_of_slow_motion_returns_to_the_settings_time_scale()
+    {
+        var settings = new GameSettings { timeScale = 0.8f };
+        Host.Assets.Register(GameSettings.ResourceName, settings);
+        var slow = SlowMotion();
+
+        slow.StartSlowMotionDelay(0.1f);
+        Host.StepRealSeconds(0.2f);
+
+        Assert.Equal(0.8f, Time.timeScale);
+    }
 }

@@ -1,0 +1,380 @@
+using System.Globalization;
+using System.Reflection;
+using Curbside.Engine.Content;
+using YamlDotNet.RepresentationModel;
+
+namespace Curbside.Engine.Animation;
+
+/// <summary>
+/// content/animators/*.yaml: an animator controller. Conditions are short texts: "Punch" (trigger set or bool
+/// true), "!Defend" (bool false), "Speed > 0.1", "Speed &lt; 0.1", "Level == 2", "Level != 2".
+/// Transitions come from a state or from "any".
+/// </summary>
+public sealed class AnimatorAssetKind : IAssetKind
+{
+    public const string AnyState = "any";
+
+    private static readonly string[] ParameterTypes = ["float", "int", "bool", "trigger"];
+    private static readonly Dictionary<string, Type?> BehaviourTypes = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<string> Patterns { get; } = ["animators/*.yaml"];
+
+    /// <summary>After the clips its states play.</summary>
+    public int Order => 200;
+
+    public void Load(ContentFile file, AssetRegistry assets, ContentReport report)
+    {
+        if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
+            return;
+        var y = new ContentYaml(file, report);
+        var root = y.Root();
+        if (root is null)
+            return;
+        y.CheckKeys(root, string.Empty, "name", "parameters", "defaultState", "states", "transitions");
+        var name = y.String(root, "name", string.Empty, y.FileStem);
+        var controller = new AnimatorController(name);
+
+        if (y.Mapping(ContentYaml.Get(root, "parameters"), "parameters") is { } ps)
+        {
+            foreach (var (k, v) in ps.Children)
+                Parameter(y, controller, k, v);
+        }
+
+        var states = y.Mapping(ContentYaml.Get(root, "states"), "states");
+        if (states is null || states.Children.Count == 0)
+        {
+            y.Error(states ?? (YamlNode)root, "states", "a controller needs at least one state");
+            return;
+        }
+        var stateNodes = new Dictionary<AnimatorState, YamlMappingNode>();
+        foreach (var (k, v) in states.Children)
+        {
+            var stateName = (k as YamlScalarNode)?.Value ?? string.Empty;
+            var path = "states." + stateName;
+            if (stateName.Length == 0 || stateName == AnyState)
+            {
+                y.Error(k, path, stateName.Length == 0 ? "a state needs a name" : $"'{AnyState}' is reserved for any-state transitions");
+                continue;
+            }
+            if (controller.FindState(stateName) is not null)
+            {
+                y.Error(k, path, "state is defined twice");
+                continue;
+            }
+            var map = y.Mapping(v, path);
+            if (map is null)
+                continue;
+            y.CheckKeys(map, path, "clip", "speed", "loop", "speedParameter", "tag", "behaviours");
+            AnimationClip? clip = null;
+            if (ContentYaml.Get(map, "clip") is { } clipNode && y.Scalar(clipNode, path + ".clip") is { } clipName)
+            {
+                clip = assets.Find(clipName) as AnimationClip;
+                if (clip is null)
+                    y.Error(clipNode, path + ".clip", $"no clip named '{clipName}'");
+            }
+            var state = controller.AddState(stateName, clip);
+            state.speed = y.Float(map, "speed", path, 1f, 0f, 100f);
+            if (ContentYaml.Get(map, "loop") is { } loopNode)
+                state.loop = y.Bool(loopNode, path + ".loop", false);
+            state.tag = y.String(map, "tag", path, string.Empty);
+            if (ContentYaml.Get(map, "speedParameter") is { } spNode && y.Scalar(spNode, path + ".speedParameter") is { } sp)
+            {
+                if (controller.FindParameter(sp) is not { type: AnimatorControllerParameterType.Float })
+                    y.Error(spNode, path + ".speedParameter", $"'{sp}' is not a float parameter");
+                else
+                    state.speedParameter = sp;
+            }
+            if (y.Sequence(ContentYaml.Get(map, "behaviours"), path + ".behaviours") is { } bs)
+            {
+                for (int i = 0; i < bs.Children.Count; i++)
+                {
+                    if (Behaviour(y, bs.Children[i], $"{path}.behaviours[{i}]") is { } b)
+                        state.behaviours.Add(b);
+                }
+            }
+            stateNodes[state] = map;
+        }
+
+        if (ContentYaml.Get(root, "defaultState") is { } defNode && y.Scalar(defNode, "defaultState") is { } def)
+        {
+            if (controller.FindState(def) is null)
+                y.Error(defNode, "defaultState", $"no state named '{def}'");
+            else
+                controller.defaultState = def;
+        }
+
+        if (y.Sequence(ContentYaml.Get(root, "transitions"), "transitions") is { } ts)
+        {
+            for (int i = 0; i < ts.Children.Count; i++)
+                Transition(y, controller, ts.Children[i], $"transitions[{i}]");
+        }
+        AssetOrigins.Register(y, root, "name", assets, name, controller, file.RelativePath);
+    }
+
+    private static void Parameter(ContentYaml y, AnimatorController controller, YamlNode key, YamlNode value)
+    {
+        var pname = (key as YamlScalarNode)?.Value ?? string.Empty;
+        var path = "parameters." + pname;
+        if (pname.Length == 0 || controller.FindParameter(pname) is not null)
+        {
+            y.Error(key, path, pname.Length == 0 ? "a parameter needs a name" : "parameter is defined twice");
+            return;
+        }
+        YamlNode typeNode = value;
+        YamlNode? defaultNode = null;
+        if (value is YamlMappingNode m)
+        {
+            y.CheckKeys(m, path, "type", "default");
+            typeNode = ContentYaml.Get(m, "type") ?? m;
+            defaultNode = ContentYaml.Get(m, "default");
+            if (ContentYaml.Get(m, "type") is null)
+            {
+                y.Error(m, path + ".type", "is required: float, int, bool or trigger");
+                return;
+            }
+        }
+        int kind = y.Choice(typeNode, path + ".type", ParameterTypes);
+        if (kind < 0)
+            return;
+        var p = controller.AddParameter(pname, (AnimatorControllerParameterType)kind);
+        if (defaultNode is null)
+            return;
+        switch (p.type)
+        {
+            case AnimatorControllerParameterType.Float:
+                if (y.TryFloat(defaultNode, path + ".default", out var f))
+                    p.defaultFloat = f;
+                break;
+            case AnimatorControllerParameterType.Int:
+                if (y.TryFloat(defaultNode, path + ".default", out var n) && n == MathF.Round(n))
+                    p.defaultInt = (int)n;
+                else
+                    y.Error(defaultNode, path + ".default", "expected a whole number");
+                break;
+            case AnimatorControllerParameterType.Bool:
+                p.defaultBool = y.Bool(defaultNode, path + ".default", false);
+                break;
+            default:
+                y.Error(defaultNode, path + ".default", "a trigger has no default");
+                break;
+        }
+    }
+
+    private static void Transition(ContentYaml y, AnimatorController controller, YamlNode node, string path)
+    {
+        if (y.Mapping(node, path) is not { } map)
+            return;
+        y.CheckKeys(map, path, "from", "to", "when", "exitTime", "duration", "offset", "canTransitionToSelf");
+        var from = y.RequiredString(map, "from", path);
+        var to = y.RequiredString(map, "to", path);
+        if (from is null || to is null)
+            return;
+        AnimatorState? source = null;
+        if (from != AnyState && (source = controller.FindState(from)) is null)
+        {
+            y.Error(ContentYaml.Get(map, "from")!, path + ".from", $"no state named '{from}' (or '{AnyState}')");
+            return;
+        }
+        if (controller.FindState(to) is null)
+        {
+            y.Error(ContentYaml.Get(map, "to")!, path + ".to", $"no state named '{to}'");
+            return;
+        }
+        var t = source is null ? controller.AddAnyStateTransition(to) : source.AddTransition(to);
+        if (ContentYaml.Get(map, "exitTime") is { } et)
+        {
+            t.hasExitTime = true;
+            t.exitTime = y.Ranged(et, path + ".exitTime", 1f, 0f, 1000f);
+        }
+        t.duration = y.Float(map, "duration", path, 0f, 0f, 60f);
+        t.offset = y.Float(map, "offset", path, 0f, 0f, 1f);
+        t.canTransitionToSelf = y.Bool(map, "canTransitionToSelf", path, false);
+        var when = ContentYaml.Get(map, "when");
+        if (when is YamlScalarNode single)
+            Condition(y, controller, t, single, path + ".when");
+        else if (y.Sequence(when, path + ".when") is { } conds)
+        {
+            for (int i = 0; i < conds.Children.Count; i++)
+                Condition(y, controller, t, conds.Children[i], $"{path}.when[{i}]");
+        }
+        if (t.conditions.Count == 0 && !t.hasExitTime && when is null)
+            y.Error(map, path, "a transition needs a condition ('when') or an exit time, or it would fire at once forever");
+    }
+
+    private static void Condition(ContentYaml y, AnimatorController controller, AnimatorStateTransition t, YamlNode node, string path)
+    {
+        var text = y.Scalar(node, path)?.Trim();
+        if (string.IsNullOrEmpty(text))
+        {
+            y.Error(node, path, "empty condition");
+            return;
+        }
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        bool negate = parts.Length == 1 && parts[0].StartsWith('!');
+        var pname = negate ? parts[0][1..] : parts[0];
+        var p = controller.FindParameter(pname);
+        if (p is null)
+        {
+            y.Error(node, path, $"no parameter named '{pname}'");
+            return;
+        }
+        if (parts.Length == 1)
+        {
+            if (p.type is AnimatorControllerParameterType.Float or AnimatorControllerParameterType.Int)
+                y.Error(node, path, $"'{pname}' is a {p.type.ToString().ToLowerInvariant()}: compare it (> < == !=)");
+            else if (negate && p.type == AnimatorControllerParameterType.Trigger)
+                y.Error(node, path, $"'{pname}' is a trigger: it can only be tested as set");
+            else
+                t.AddCondition(negate ? AnimatorConditionMode.IfNot : AnimatorConditionMode.If, 0f, pname);
+            return;
+        }
+        if (parts.Length != 3 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var threshold) || !float.IsFinite(threshold))
+        {
+            y.Error(node, path, $"'{text}' is not a condition: write 'Name', '!Name' or 'Name > 0.5' (> < == !=)");
+            return;
+        }
+        if (p.type is AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger)
+        {
+            y.Error(node, path, $"'{pname}' is a {p.type.ToString().ToLowerInvariant()}: test it as 'Name' or '!Name'");
+            return;
+        }
+        AnimatorConditionMode? mode = parts[1] switch
+        {
+            ">" => AnimatorConditionMode.Greater,
+            "<" => AnimatorConditionMode.Less,
+            "==" => AnimatorConditionMode.Equals,
+            "!=" => AnimatorConditionMode.NotEqual,
+            _ => null,
+        };
+        if (mode is null)
+        {
+            y.Error(node, path, $"'{parts[1]}' is not a comparison (> < == !=)");
+            return;
+        }
+        t.AddCondition(mode.Value, threshold, pname);
+    }
+
+    /// <summary>A state behaviour by type name with its field values, e.g. { type: StateMachineFunctions, NotifyAnimatorOnFinish: true }.</summary>
+    private static StateMachineBehaviour? Behaviour(ContentYaml y, YamlNode node, string path)
+    {
+        if (y.Mapping(node, path) is not { } map)
+            return null;
+        var typeName = y.RequiredString(map, "type", path);
+        if (typeName is null)
+            return null;
+        var type = FindBehaviourType(typeName);
+        if (type is null)
+        {
+            y.Error(ContentYaml.Get(map, "type")!, path + ".type", $"no state behaviour type '{typeName}'");
+            return null;
+        }
+        StateMachineBehaviour b;
+        try
+        {
+            b = (StateMachineBehaviour)Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
+        {
+            y.Error(map, path + ".type", $"'{typeName}' cannot be made: {e.Message}");
+            return null;
+        }
+        foreach (var (k, v) in map.Children)
+        {
+            var field = (k as YamlScalarNode)?.Value ?? string.Empty;
+            if (field == "type")
+                continue;
+            var fpath = path + "." + field;
+            var f = FieldCatalog.Find(type, field);
+            if (f is null)
+            {
+                y.Error(k, fpath, $"{type.Name} has no field '{field}'");
+                continue;
+            }
+            if (ScalarValue(y, v, fpath, f.FieldType, out var value))
+                f.SetValue(b, value);
+        }
+        return b;
+    }
+
+    private static bool ScalarValue(ContentYaml y, YamlNode node, string path, Type type, out object? value)
+    {
+        value = null;
+        var text = y.Scalar(node, path);
+        if (text is null)
+            return false;
+        if (type == typeof(string))
+        {
+            value = text;
+            return true;
+        }
+        if (type == typeof(bool))
+        {
+            value = y.Bool(node, path, false);
+            return true;
+        }
+        if (type.IsEnum)
+        {
+            if (Enum.TryParse(type, text, false, out value) && Enum.IsDefined(type, value!))
+                return true;
+            y.Error(node, path, $"'{text}' is not one of: {string.Join(", ", Enum.GetNames(type))}");
+            return false;
+        }
+        if (type == typeof(int) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
+        {
+            value = i;
+            return true;
+        }
+        if (type == typeof(float) && y.TryFloat(node, path, out var f))
+        {
+            value = f;
+            return true;
+        }
+        if (type == typeof(double) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d))
+        {
+            value = d;
+            return true;
+        }
+        if (type != typeof(float))
+            y.Error(node, path, $"'{text}' is not a {type.Name} (state behaviours take numbers, bools, strings and enums)");
+        return false;
+    }
+
+    internal static Type? FindBehaviourType(string name)
+    {
+        lock (BehaviourTypes)
+        {
+            if (BehaviourTypes.TryGetValue(name, out var cached) && cached is not null)
+                return cached;
+            Type? found = null;
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                // Game and test code lives in the Curbside assemblies; the framework's are not worth scanning.
+                if (asm.IsDynamic || asm.GetName().Name?.StartsWith("Curbside", StringComparison.Ordinal) != true)
+                    continue;
+                Type[] types;
+                try
+                {
+                    types = asm.GetTypes();
+                }
+                catch (ReflectionTypeLoadException e)
+                {
+                    types = e.Types.Where(t => t is not null).ToArray()!;
+                }
+                foreach (var t in types)
+                {
+                    if (!t.IsAbstract && typeof(StateMachineBehaviour).IsAssignableFrom(t) && (t.Name == name || t.FullName == name))
+                    {
+                        found = t;
+                        break;
+                    }
+                }
+                if (found is not null)
+                    break;
+            }
+            // Misses are not cached: the game's assembly may load after a first look.
+            if (found is not null)
+                BehaviourTypes[name] = found;
+            return found;
+        }
+    }
+}

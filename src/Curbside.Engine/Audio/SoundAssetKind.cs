@@ -1,0 +1,157 @@
+using Curbside.Engine.Animation;
+using Curbside.Engine.Content;
+using YamlDotNet.RepresentationModel;
+
+namespace Curbside.Engine.Audio;
+
+/// <summary>
+/// content/sounds/*.yaml (and sounds/game/*.yaml): mixer groups and sound recipes. Each recipe is rendered at
+/// load into an <see cref="AudioClip"/> registered under the recipe's name; each group is an
+/// <see cref="AudioMixerGroup"/> asset.
+/// </summary>
+public sealed class SoundAssetKind : IAssetKind
+{
+    private static readonly string[] Waves = ["sine", "square", "saw", "triangle", "noise"];
+    private static readonly string[] Filters = ["none", "lowpass", "highpass", "bandpass"];
+
+    public IReadOnlyList<string> Patterns { get; } = ["sounds/*.yaml", "sounds/game/*.yaml"];
+
+    public int Order => 100;
+
+    public void Load(ContentFile file, AssetRegistry assets, ContentReport report)
+    {
+        if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
+            return;
+        var y = new ContentYaml(file, report);
+        var root = y.Root();
+        if (root is null)
+            return;
+        y.CheckKeys(root, string.Empty, "groups", "sounds");
+        if (y.Mapping(ContentYaml.Get(root, "groups"), "groups") is { } groups)
+        {
+            foreach (var (k, v) in groups.Children)
+                Group(y, k, v, assets, file);
+        }
+        if (y.Mapping(ContentYaml.Get(root, "sounds"), "sounds") is { } sounds)
+        {
+            foreach (var (k, v) in sounds.Children)
+            {
+                var name = (k as YamlScalarNode)?.Value ?? string.Empty;
+                var path = "sounds." + name;
+                if (name.Length == 0)
+                {
+                    y.Error(k, path, "a sound needs a name");
+                    continue;
+                }
+                int before = y.ErrorCount;
+                var recipe = Recipe(y, name, v, path);
+                if (recipe is null || y.ErrorCount > before)
+                    continue;
+                if (recipe.Problem() is { } problem)
+                {
+                    y.Error(v, path, problem);
+                    continue;
+                }
+                AssetOrigins.Register(y, k, path, assets, name, recipe.Render(), file.RelativePath);
+            }
+        }
+    }
+
+    private static void Group(ContentYaml y, YamlNode key, YamlNode value, AssetRegistry assets, ContentFile file)
+    {
+        var name = (key as YamlScalarNode)?.Value ?? string.Empty;
+        var path = "groups." + name;
+        if (y.Mapping(value, path) is not { } map)
+            return;
+        y.CheckKeys(map, path, "volume", "parent");
+        AudioMixerGroup? parent = null;
+        if (ContentYaml.Get(map, "parent") is { } pn && y.Scalar(pn, path + ".parent") is { } pname)
+        {
+            parent = assets.Find(pname) as AudioMixerGroup;
+            if (parent is null)
+            {
+                y.Error(pn, path + ".parent", $"no mixer group '{pname}' defined before this one");
+                return;
+            }
+        }
+        var g = new AudioMixerGroup(name, parent) { volume = y.Float(map, "volume", path, 1f, 0f, 4f) };
+        AssetOrigins.Register(y, key, path, assets, name, g, file.RelativePath);
+    }
+
+    private static SoundRecipe? Recipe(ContentYaml y, string name, YamlNode node, string path)
+    {
+        if (y.Mapping(node, path) is not { } map)
+            return null;
+        y.CheckKeys(map, path, "rate", "length", "volume", "seed", "layers");
+        float? length = ContentYaml.Get(map, "length") is { } ln ? y.Ranged(ln, path + ".length", -1f, float.MinValue, float.MaxValue) : null;
+        var recipe = new SoundRecipe
+        {
+            name = name,
+            rate = y.Int(map, "rate", path, 22050),
+            length = length,
+            volume = y.Float(map, "volume", path, 1f),
+            seed = y.Int(map, "seed", path, 1),
+        };
+        var layers = new List<SoundLayer>();
+        if (y.Sequence(ContentYaml.Get(map, "layers"), path + ".layers") is { } seq)
+        {
+            for (int i = 0; i < seq.Children.Count; i++)
+            {
+                if (Layer(y, seq.Children[i], $"{path}.layers[{i}]") is { } layer)
+                    layers.Add(layer);
+            }
+        }
+        return recipe with { layers = layers };
+    }
+
+    private static SoundLayer? Layer(ContentYaml y, YamlNode node, string path)
+    {
+        if (y.Mapping(node, path) is not { } map)
+            return null;
+        y.CheckKeys(map, path, "wave", "frequency", "frequencyEnd", "filter", "cutoff", "cutoffEnd", "resonance", "gain", "start", "duration", "envelope", "notes", "step");
+        int wave = ContentYaml.Get(map, "wave") is { } wn ? y.Choice(wn, path + ".wave", Waves) : 0;
+        int filter = ContentYaml.Get(map, "filter") is { } fn ? y.Choice(fn, path + ".filter", Filters) : 0;
+        var envelope = Envelope.Flat;
+        if (y.Mapping(ContentYaml.Get(map, "envelope"), path + ".envelope") is { } em)
+        {
+            var ep = path + ".envelope";
+            y.CheckKeys(em, ep, "attack", "decay", "sustain", "release");
+            envelope = new Envelope(
+                y.Float(em, "attack", ep, 0.003f),
+                y.Float(em, "decay", ep, 0f),
+                y.Float(em, "sustain", ep, 1f),
+                y.Float(em, "release", ep, 0.003f));
+        }
+        string[]? notes = null;
+        if (ContentYaml.Get(map, "notes") is { } nn)
+        {
+            notes = nn switch
+            {
+                YamlScalarNode s => (s.Value ?? string.Empty).Split(' ', StringSplitOptions.RemoveEmptyEntries),
+                YamlSequenceNode list => list.Children.Select(c => (c as YamlScalarNode)?.Value ?? string.Empty).ToArray(),
+                _ => null,
+            };
+            if (notes is null || notes.Length == 0)
+            {
+                y.Error(nn, path + ".notes", "expected notes such as \"C4 E4 G4 - . C5\"");
+                notes = null;
+            }
+        }
+        return new SoundLayer
+        {
+            wave = (Waveform)Math.Max(0, wave),
+            frequency = y.Float(map, "frequency", path, 440f),
+            frequencyEnd = ContentYaml.Get(map, "frequencyEnd") is null ? null : y.Float(map, "frequencyEnd", path, 440f),
+            filter = (SoundFilter)Math.Max(0, filter),
+            cutoff = y.Float(map, "cutoff", path, 1000f),
+            cutoffEnd = ContentYaml.Get(map, "cutoffEnd") is null ? null : y.Float(map, "cutoffEnd", path, 1000f),
+            resonance = y.Float(map, "resonance", path, 0.707f),
+            gain = y.Float(map, "gain", path, 1f),
+            start = y.Float(map, "start", path, 0f),
+            duration = ContentYaml.Get(map, "duration") is null ? null : y.Float(map, "duration", path, 1f),
+            envelope = envelope,
+            notes = notes,
+            step = y.Float(map, "step", path, 0.25f),
+        };
+    }
+}
