@@ -25,7 +25,6 @@ public sealed class DesktopPlatform : IPlatform
     private readonly UiRenderer _ui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly string _launchDirectory = Directory.GetCurrentDirectory();
-    private readonly IReadOnlyList<UIDrawCommand> _noCommands = Array.Empty<UIDrawCommand>();
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
     private int _raylibScreenshots;
@@ -87,9 +86,6 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>The frame after which the final screenshot is taken (the --frames count); 0 takes it when the window closes.</summary>
     public int FinalScreenshotFrame { get; set; }
 
-    /// <summary>Where the canvas's draw list comes from; none until the UI system provides one.</summary>
-    public Func<IReadOnlyList<UIDrawCommand>>? UiCommands { get; set; }
-
     public int LastDrawCalls => _scene.DrawCalls;
     public int FramesShown => _frames;
 
@@ -110,7 +106,7 @@ public sealed class DesktopPlatform : IPlatform
         var system = host.GetSystem<RenderSystem>();
         if (camera is not null)
             _scene.Draw(system, camera, width, height);
-        var commands = UiCommands?.Invoke() ?? _noCommands;
+        var commands = host.GetSystem<UISystem>().DrawCommands;
         if (commands.Count > 0)
             _ui.Draw(commands, height);
     }
