@@ -111,6 +111,23 @@ internal static class ContentTypes
         var entry = Assembly.GetEntryAssembly();
         if (entry?.GetName().Name is { } entryName && IsCurbside(entryName) && found.TryAdd(entryName, entry))
             queue.Enqueue(entry);
+        // Game assemblies deployed beside the program count even when nothing has touched them yet.
+        foreach (var path in DeployedCurbsideFiles())
+        {
+            try
+            {
+                var name = AssemblyName.GetAssemblyName(path);
+                if (name.Name is not null && !found.ContainsKey(name.Name))
+                {
+                    var loaded = Assembly.Load(name);
+                    found[name.Name] = loaded;
+                    queue.Enqueue(loaded);
+                }
+            }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+            }
+        }
         while (queue.Count > 0)
         {
             foreach (var reference in queue.Dequeue().GetReferencedAssemblies())
@@ -132,6 +149,18 @@ internal static class ContentTypes
         var list = new List<Assembly>(found.Values);
         list.Sort(static (a, b) => string.CompareOrdinal(a.GetName().Name, b.GetName().Name));
         return list;
+    }
+
+    private static string[] DeployedCurbsideFiles()
+    {
+        try
+        {
+            return Directory.GetFiles(AppContext.BaseDirectory, "Curbside*.dll");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
     }
 
     private static bool IsCurbside(string assemblyName) => assemblyName.StartsWith("Curbside", StringComparison.Ordinal);

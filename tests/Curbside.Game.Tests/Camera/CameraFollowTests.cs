@@ -6,10 +6,6 @@ namespace Curbside.Game.Tests.Camera;
 
 public sealed class CameraFollowTests : GameSceneTest
 {
-    private sealed class AreaVolume : Collider
-    {
-    }
-
     private (CameraFollow follow, GameObject target) Rig(Vector3 targetAt, Action<CameraFollow>? configure = null)
     {
         var target = Make("Target", targetAt);
@@ -146,8 +142,8 @@ public sealed class CameraFollowTests : GameSceneTest
     [Fact]
     public void Wave_area_sets_the_right_limit_moves_with_the_next_area_and_clears_itself_for_good()
     {
-        var first = Make("Area1", new Vector3(20, 0, 0)).AddComponent<AreaVolume>();
-        var second = Make("Area2", new Vector3(40, 0, 0)).AddComponent<AreaVolume>();
+        var first = Make("Area1", new Vector3(20, 0, 0)).AddComponent<BoxCollider>();
+        var second = Make("Area2", new Vector3(40, 0, 0)).AddComponent<BoxCollider>();
         var (follow, _) = Rig(Vector3.Zero, f =>
         {
             NoDamping(f);
