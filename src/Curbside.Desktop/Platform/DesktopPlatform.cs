@@ -117,7 +117,6 @@ public sealed class DesktopPlatform : IPlatform
             Raylib.BeginDrawing();
         _drawing = false;
         _frames++;
-        _audio.Update();
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
