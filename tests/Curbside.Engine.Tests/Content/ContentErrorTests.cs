@@ -74,6 +74,19 @@ public sealed class ContentErrorTests : HostTest
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Content has 4 problem(s)") && e.Text.Contains("templates/Bad.yaml:8"));
     }
 
+    [Fact]
+    public void The_command_line_check_prints_the_report_and_fails_on_problems()
+    {
+        using var content = new TempContent((Bad, P + "      count: lots\n"));
+        var output = new StringWriter();
+        Assert.Equal(1, ContentLibrary.RunCheck(output, content.Root));
+        Assert.Contains("templates/Bad.yaml:4: ContentProbe.count: expected a whole number", output.ToString());
+
+        output = new StringWriter();
+        Assert.Equal(0, ContentLibrary.RunCheck(output));
+        Assert.Contains("is clean", output.ToString());
+    }
+
     [Theory]
     [InlineData("malformed", "not valid YAML")]
     [InlineData("truncated", "not valid YAML")]
