@@ -1,10 +1,29 @@
+using Curbside.Desktop.Platform;
+using Curbside.Engine;
+using Curbside.Engine.Hosting;
+
 namespace Curbside.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Curbside: the desktop window is not built yet.");
-        return 0;
+        var options = CommandLine.Parse(args, out string error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.CheckContent)
+            return GameLauncher.CheckContent();
+        if (options.BenchRender)
+            return RenderBenchmark.Run(options);
+        return GameLauncher.Run(options);
     }
 }

@@ -26,7 +26,7 @@ public sealed class AnimatorAssetKind : IAssetKind
     {
         if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
             return;
-        var y = new ContentYaml(file, report);
+        var y = new AssetYamlReader(file, report);
         var root = y.Root();
         if (root is null)
             return;
@@ -34,13 +34,13 @@ public sealed class AnimatorAssetKind : IAssetKind
         var name = y.String(root, "name", string.Empty, y.FileStem);
         var controller = new AnimatorController(name);
 
-        if (y.Mapping(ContentYaml.Get(root, "parameters"), "parameters") is { } ps)
+        if (y.Mapping(AssetYamlReader.Get(root, "parameters"), "parameters") is { } ps)
         {
             foreach (var (k, v) in ps.Children)
                 Parameter(y, controller, k, v);
         }
 
-        var states = y.Mapping(ContentYaml.Get(root, "states"), "states");
+        var states = y.Mapping(AssetYamlReader.Get(root, "states"), "states");
         if (states is null || states.Children.Count == 0)
         {
             y.Error(states ?? (YamlNode)root, "states", "a controller needs at least one state");
@@ -66,7 +66,7 @@ public sealed class AnimatorAssetKind : IAssetKind
                 continue;
             y.CheckKeys(map, path, "clip", "speed", "loop", "speedParameter", "tag", "behaviours");
             AnimationClip? clip = null;
-            if (ContentYaml.Get(map, "clip") is { } clipNode && y.Scalar(clipNode, path + ".clip") is { } clipName)
+            if (AssetYamlReader.Get(map, "clip") is { } clipNode && y.Scalar(clipNode, path + ".clip") is { } clipName)
             {
                 clip = assets.Find(clipName) as AnimationClip;
                 if (clip is null)
@@ -74,17 +74,17 @@ public sealed class AnimatorAssetKind : IAssetKind
             }
             var state = controller.AddState(stateName, clip);
             state.speed = y.Float(map, "speed", path, 1f, 0f, 100f);
-            if (ContentYaml.Get(map, "loop") is { } loopNode)
+            if (AssetYamlReader.Get(map, "loop") is { } loopNode)
                 state.loop = y.Bool(loopNode, path + ".loop", false);
             state.tag = y.String(map, "tag", path, string.Empty);
-            if (ContentYaml.Get(map, "speedParameter") is { } spNode && y.Scalar(spNode, path + ".speedParameter") is { } sp)
+            if (AssetYamlReader.Get(map, "speedParameter") is { } spNode && y.Scalar(spNode, path + ".speedParameter") is { } sp)
             {
                 if (controller.FindParameter(sp) is not { type: AnimatorControllerParameterType.Float })
                     y.Error(spNode, path + ".speedParameter", $"'{sp}' is not a float parameter");
                 else
                     state.speedParameter = sp;
             }
-            if (y.Sequence(ContentYaml.Get(map, "behaviours"), path + ".behaviours") is { } bs)
+            if (y.Sequence(AssetYamlReader.Get(map, "behaviours"), path + ".behaviours") is { } bs)
             {
                 for (int i = 0; i < bs.Children.Count; i++)
                 {
@@ -95,7 +95,7 @@ public sealed class AnimatorAssetKind : IAssetKind
             stateNodes[state] = map;
         }
 
-        if (ContentYaml.Get(root, "defaultState") is { } defNode && y.Scalar(defNode, "defaultState") is { } def)
+        if (AssetYamlReader.Get(root, "defaultState") is { } defNode && y.Scalar(defNode, "defaultState") is { } def)
         {
             if (controller.FindState(def) is null)
                 y.Error(defNode, "defaultState", $"no state named '{def}'");
@@ -103,7 +103,7 @@ public sealed class AnimatorAssetKind : IAssetKind
                 controller.defaultState = def;
         }
 
-        if (y.Sequence(ContentYaml.Get(root, "transitions"), "transitions") is { } ts)
+        if (y.Sequence(AssetYamlReader.Get(root, "transitions"), "transitions") is { } ts)
         {
             for (int i = 0; i < ts.Children.Count; i++)
                 Transition(y, controller, ts.Children[i], $"transitions[{i}]");
@@ -111,7 +111,7 @@ public sealed class AnimatorAssetKind : IAssetKind
         AssetOrigins.Register(y, root, "name", assets, name, controller, file.RelativePath);
     }
 
-    private static void Parameter(ContentYaml y, AnimatorController controller, YamlNode key, YamlNode value)
+    private static void Parameter(AssetYamlReader y, AnimatorController controller, YamlNode key, YamlNode value)
     {
         var pname = (key as YamlScalarNode)?.Value ?? string.Empty;
         var path = "parameters." + pname;
@@ -125,9 +125,9 @@ public sealed class AnimatorAssetKind : IAssetKind
         if (value is YamlMappingNode m)
         {
             y.CheckKeys(m, path, "type", "default");
-            typeNode = ContentYaml.Get(m, "type") ?? m;
-            defaultNode = ContentYaml.Get(m, "default");
-            if (ContentYaml.Get(m, "type") is null)
+            typeNode = AssetYamlReader.Get(m, "type") ?? m;
+            defaultNode = AssetYamlReader.Get(m, "default");
+            if (AssetYamlReader.Get(m, "type") is null)
             {
                 y.Error(m, path + ".type", "is required: float, int, bool or trigger");
                 return;
@@ -160,7 +160,7 @@ public sealed class AnimatorAssetKind : IAssetKind
         }
     }
 
-    private static void Transition(ContentYaml y, AnimatorController controller, YamlNode node, string path)
+    private static void Transition(AssetYamlReader y, AnimatorController controller, YamlNode node, string path)
     {
         if (y.Mapping(node, path) is not { } map)
             return;
@@ -172,16 +172,16 @@ public sealed class AnimatorAssetKind : IAssetKind
         AnimatorState? source = null;
         if (from != AnyState && (source = controller.FindState(from)) is null)
         {
-            y.Error(ContentYaml.Get(map, "from")!, path + ".from", $"no state named '{from}' (or '{AnyState}')");
+            y.Error(AssetYamlReader.Get(map, "from")!, path + ".from", $"no state named '{from}' (or '{AnyState}')");
             return;
         }
         if (controller.FindState(to) is null)
         {
-            y.Error(ContentYaml.Get(map, "to")!, path + ".to", $"no state named '{to}'");
+            y.Error(AssetYamlReader.Get(map, "to")!, path + ".to", $"no state named '{to}'");
             return;
         }
         var t = source is null ? controller.AddAnyStateTransition(to) : source.AddTransition(to);
-        if (ContentYaml.Get(map, "exitTime") is { } et)
+        if (AssetYamlReader.Get(map, "exitTime") is { } et)
         {
             t.hasExitTime = true;
             t.exitTime = y.Ranged(et, path + ".exitTime", 1f, 0f, 1000f);
@@ -189,7 +189,7 @@ public sealed class AnimatorAssetKind : IAssetKind
         t.duration = y.Float(map, "duration", path, 0f, 0f, 60f);
         t.offset = y.Float(map, "offset", path, 0f, 0f, 1f);
         t.canTransitionToSelf = y.Bool(map, "canTransitionToSelf", path, false);
-        var when = ContentYaml.Get(map, "when");
+        var when = AssetYamlReader.Get(map, "when");
         if (when is YamlScalarNode single)
             Condition(y, controller, t, single, path + ".when");
         else if (y.Sequence(when, path + ".when") is { } conds)
@@ -201,7 +201,7 @@ public sealed class AnimatorAssetKind : IAssetKind
             y.Error(map, path, "a transition needs a condition ('when') or an exit time, or it would fire at once forever");
     }
 
-    private static void Condition(ContentYaml y, AnimatorController controller, AnimatorStateTransition t, YamlNode node, string path)
+    private static void Condition(AssetYamlReader y, AnimatorController controller, AnimatorStateTransition t, YamlNode node, string path)
     {
         var text = y.Scalar(node, path)?.Trim();
         if (string.IsNullOrEmpty(text))
@@ -255,7 +255,7 @@ public sealed class AnimatorAssetKind : IAssetKind
     }
 
     /// <summary>A state behaviour by type name with its field values, e.g. { type: StateMachineFunctions, NotifyAnimatorOnFinish: true }.</summary>
-    private static StateMachineBehaviour? Behaviour(ContentYaml y, YamlNode node, string path)
+    private static StateMachineBehaviour? Behaviour(AssetYamlReader y, YamlNode node, string path)
     {
         if (y.Mapping(node, path) is not { } map)
             return null;
@@ -265,7 +265,7 @@ public sealed class AnimatorAssetKind : IAssetKind
         var type = FindBehaviourType(typeName);
         if (type is null)
         {
-            y.Error(ContentYaml.Get(map, "type")!, path + ".type", $"no state behaviour type '{typeName}'");
+            y.Error(AssetYamlReader.Get(map, "type")!, path + ".type", $"no state behaviour type '{typeName}'");
             return null;
         }
         StateMachineBehaviour b;
@@ -296,7 +296,7 @@ public sealed class AnimatorAssetKind : IAssetKind
         return b;
     }
 
-    private static bool ScalarValue(ContentYaml y, YamlNode node, string path, Type type, out object? value)
+    private static bool ScalarValue(AssetYamlReader y, YamlNode node, string path, Type type, out object? value)
     {
         value = null;
         var text = y.Scalar(node, path);

@@ -18,13 +18,13 @@ public sealed class ClipAssetKind : IAssetKind
     {
         if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
             return;
-        var y = new ContentYaml(file, report);
+        var y = new AssetYamlReader(file, report);
         var root = y.Root();
         if (root is null)
             return;
         y.CheckKeys(root, string.Empty, "name", "rig", "length", "loop", "interpolation", "tracks", "root", "events");
         var name = y.String(root, "name", string.Empty, y.FileStem);
-        var lengthNode = ContentYaml.Get(root, "length");
+        var lengthNode = AssetYamlReader.Get(root, "length");
         if (lengthNode is null)
         {
             y.Error(root, "length", "is required (seconds)");
@@ -34,18 +34,18 @@ public sealed class ClipAssetKind : IAssetKind
         if (length <= 0f)
             return;
         var clip = new AnimationClip(name, length, y.Bool(root, "loop", string.Empty, false));
-        if (ContentYaml.Get(root, "interpolation") is { } interp)
+        if (AssetYamlReader.Get(root, "interpolation") is { } interp)
             clip.interpolation = y.Choice(interp, "interpolation", "linear", "smooth") == 1 ? ClipInterpolation.Smooth : ClipInterpolation.Linear;
 
         Rig? rig = null;
-        if (ContentYaml.Get(root, "rig") is { } rigNode && y.Scalar(rigNode, "rig") is { } rigName)
+        if (AssetYamlReader.Get(root, "rig") is { } rigNode && y.Scalar(rigNode, "rig") is { } rigName)
         {
             rig = assets.Find(rigName) as Rig;
             if (rig is null)
                 y.Error(rigNode, "rig", $"no rig named '{rigName}'");
         }
 
-        if (y.Mapping(ContentYaml.Get(root, "tracks"), "tracks") is { } tracks)
+        if (y.Mapping(AssetYamlReader.Get(root, "tracks"), "tracks") is { } tracks)
         {
             foreach (var (k, v) in tracks.Children)
             {
@@ -60,8 +60,8 @@ public sealed class ClipAssetKind : IAssetKind
                 if (map is null)
                     continue;
                 y.CheckKeys(map, path, "rotation", "position");
-                var rot = Keys(y, ContentYaml.Get(map, "rotation"), path + ".rotation", length, out var rotTimes);
-                var pos = Keys(y, ContentYaml.Get(map, "position"), path + ".position", length, out var posTimes);
+                var rot = Keys(y, AssetYamlReader.Get(map, "rotation"), path + ".rotation", length, out var rotTimes);
+                var pos = Keys(y, AssetYamlReader.Get(map, "position"), path + ".position", length, out var posTimes);
                 if (rot is null && pos is null)
                 {
                     y.Error(v, path, "a track needs rotation or position keys");
@@ -79,10 +79,10 @@ public sealed class ClipAssetKind : IAssetKind
             }
         }
 
-        if (ContentYaml.Get(root, "root") is { } rootNode && Keys(y, rootNode, "root", length, out var rootTimes) is { } rootKeys)
+        if (AssetYamlReader.Get(root, "root") is { } rootNode && Keys(y, rootNode, "root", length, out var rootTimes) is { } rootKeys)
             clip.rootMotion = new KeyedVectors(rootTimes!, rootKeys);
 
-        if (y.Sequence(ContentYaml.Get(root, "events"), "events") is { } events)
+        if (y.Sequence(AssetYamlReader.Get(root, "events"), "events") is { } events)
         {
             for (int i = 0; i < events.Children.Count; i++)
             {
@@ -91,7 +91,7 @@ public sealed class ClipAssetKind : IAssetKind
                     continue;
                 y.CheckKeys(e, path, "time", "function", "string", "float", "int");
                 var fn = y.RequiredString(e, "function", path);
-                var timeNode = ContentYaml.Get(e, "time");
+                var timeNode = AssetYamlReader.Get(e, "time");
                 if (timeNode is null)
                 {
                     y.Error(e, path + ".time", "is required");
@@ -100,9 +100,9 @@ public sealed class ClipAssetKind : IAssetKind
                 float t = y.Ranged(timeNode, path + ".time", -1f, 0f, length);
                 if (fn is null || t < 0f)
                     continue;
-                var s = ContentYaml.Get(e, "string");
-                var f = ContentYaml.Get(e, "float");
-                var n = ContentYaml.Get(e, "int");
+                var s = AssetYamlReader.Get(e, "string");
+                var f = AssetYamlReader.Get(e, "float");
+                var n = AssetYamlReader.Get(e, "int");
                 if ((s is null ? 0 : 1) + (f is null ? 0 : 1) + (n is null ? 0 : 1) > 1)
                 {
                     y.Error(e, path, "an event passes at most one argument: string, float or int");
@@ -122,7 +122,7 @@ public sealed class ClipAssetKind : IAssetKind
     }
 
     /// <summary>A list of [time, x, y, z] keys with rising times inside the clip; null when absent or broken.</summary>
-    private static Vector3[]? Keys(ContentYaml y, YamlNode? node, string path, float length, out float[]? times)
+    private static Vector3[]? Keys(AssetYamlReader y, YamlNode? node, string path, float length, out float[]? times)
     {
         times = null;
         if (node is null)

@@ -21,14 +21,14 @@ public sealed class RigAssetKind : IAssetKind
     {
         if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
             return;
-        var y = new ContentYaml(file, report);
+        var y = new AssetYamlReader(file, report);
         var root = y.Root();
         if (root is null)
             return;
         y.CheckKeys(root, string.Empty, "name", "bones");
         var name = y.String(root, "name", string.Empty, y.FileStem);
         var rig = new Rig(name);
-        var bones = y.Sequence(ContentYaml.Get(root, "bones"), "bones");
+        var bones = y.Sequence(AssetYamlReader.Get(root, "bones"), "bones");
         if (bones is null || bones.Children.Count == 0)
         {
             y.Error(bones ?? (YamlNode)root, "bones", "a rig needs at least one bone");
@@ -45,7 +45,7 @@ public sealed class RigAssetKind : IAssetKind
             if (boneName is null)
                 continue;
             path = $"bones.{boneName}";
-            var parentNode = ContentYaml.Get(map, "parent");
+            var parentNode = AssetYamlReader.Get(map, "parent");
             var parent = y.Scalar(parentNode, path + ".parent");
             if (rig.Find(boneName) is not null)
             {
@@ -68,7 +68,7 @@ public sealed class RigAssetKind : IAssetKind
                 continue;
             }
             var bone = new RigBone(boneName, parent, y.Vector(map, "position", path, Vector3.Zero), MathUtil.Euler(y.Vector(map, "rotation", path, Vector3.Zero)));
-            var parts = y.Sequence(ContentYaml.Get(map, "parts"), path + ".parts");
+            var parts = y.Sequence(AssetYamlReader.Get(map, "parts"), path + ".parts");
             if (parts is not null)
             {
                 for (int j = 0; j < parts.Children.Count; j++)
@@ -78,14 +78,14 @@ public sealed class RigAssetKind : IAssetKind
                     if (pm is null)
                         continue;
                     y.CheckKeys(pm, ppath, "shape", "size", "color", "offset", "rotation");
-                    var shapeNode = ContentYaml.Get(pm, "shape");
+                    var shapeNode = AssetYamlReader.Get(pm, "shape");
                     int shape = shapeNode is null ? 0 : y.Choice(shapeNode, ppath + ".shape", Shapes);
                     if (shape < 0)
                         continue;
                     var size = y.Vector(pm, "size", ppath, new Vector3(0.1f));
                     if (size.X <= 0 || size.Y <= 0 || size.Z <= 0 || size.X > 100 || size.Y > 100 || size.Z > 100)
                     {
-                        y.Error(ContentYaml.Get(pm, "size") ?? pm, ppath + ".size", "sizes are positive and at most 100");
+                        y.Error(AssetYamlReader.Get(pm, "size") ?? pm, ppath + ".size", "sizes are positive and at most 100");
                         continue;
                     }
                     bone.parts.Add(new RigPart(ShapeTypes[shape], size, y.Colour(pm, "color", ppath, Color.white))

@@ -22,17 +22,17 @@ public sealed class SoundAssetKind : IAssetKind
     {
         if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
             return;
-        var y = new ContentYaml(file, report);
+        var y = new AssetYamlReader(file, report);
         var root = y.Root();
         if (root is null)
             return;
         y.CheckKeys(root, string.Empty, "groups", "sounds");
-        if (y.Mapping(ContentYaml.Get(root, "groups"), "groups") is { } groups)
+        if (y.Mapping(AssetYamlReader.Get(root, "groups"), "groups") is { } groups)
         {
             foreach (var (k, v) in groups.Children)
                 Group(y, k, v, assets, file);
         }
-        if (y.Mapping(ContentYaml.Get(root, "sounds"), "sounds") is { } sounds)
+        if (y.Mapping(AssetYamlReader.Get(root, "sounds"), "sounds") is { } sounds)
         {
             foreach (var (k, v) in sounds.Children)
             {
@@ -57,7 +57,7 @@ public sealed class SoundAssetKind : IAssetKind
         }
     }
 
-    private static void Group(ContentYaml y, YamlNode key, YamlNode value, AssetRegistry assets, ContentFile file)
+    private static void Group(AssetYamlReader y, YamlNode key, YamlNode value, AssetRegistry assets, ContentFile file)
     {
         var name = (key as YamlScalarNode)?.Value ?? string.Empty;
         var path = "groups." + name;
@@ -65,7 +65,7 @@ public sealed class SoundAssetKind : IAssetKind
             return;
         y.CheckKeys(map, path, "volume", "parent");
         AudioMixerGroup? parent = null;
-        if (ContentYaml.Get(map, "parent") is { } pn && y.Scalar(pn, path + ".parent") is { } pname)
+        if (AssetYamlReader.Get(map, "parent") is { } pn && y.Scalar(pn, path + ".parent") is { } pname)
         {
             parent = assets.Find(pname) as AudioMixerGroup;
             if (parent is null)
@@ -78,12 +78,12 @@ public sealed class SoundAssetKind : IAssetKind
         AssetOrigins.Register(y, key, path, assets, name, g, file.RelativePath);
     }
 
-    private static SoundRecipe? Recipe(ContentYaml y, string name, YamlNode node, string path)
+    private static SoundRecipe? Recipe(AssetYamlReader y, string name, YamlNode node, string path)
     {
         if (y.Mapping(node, path) is not { } map)
             return null;
         y.CheckKeys(map, path, "rate", "length", "volume", "seed", "layers");
-        float? length = ContentYaml.Get(map, "length") is { } ln ? y.Ranged(ln, path + ".length", -1f, float.MinValue, float.MaxValue) : null;
+        float? length = AssetYamlReader.Get(map, "length") is { } ln ? y.Ranged(ln, path + ".length", -1f, float.MinValue, float.MaxValue) : null;
         var recipe = new SoundRecipe
         {
             name = name,
@@ -93,7 +93,7 @@ public sealed class SoundAssetKind : IAssetKind
             seed = y.Int(map, "seed", path, 1),
         };
         var layers = new List<SoundLayer>();
-        if (y.Sequence(ContentYaml.Get(map, "layers"), path + ".layers") is { } seq)
+        if (y.Sequence(AssetYamlReader.Get(map, "layers"), path + ".layers") is { } seq)
         {
             for (int i = 0; i < seq.Children.Count; i++)
             {
@@ -104,15 +104,15 @@ public sealed class SoundAssetKind : IAssetKind
         return recipe with { layers = layers };
     }
 
-    private static SoundLayer? Layer(ContentYaml y, YamlNode node, string path)
+    private static SoundLayer? Layer(AssetYamlReader y, YamlNode node, string path)
     {
         if (y.Mapping(node, path) is not { } map)
             return null;
         y.CheckKeys(map, path, "wave", "frequency", "frequencyEnd", "filter", "cutoff", "cutoffEnd", "resonance", "gain", "start", "duration", "envelope", "notes", "step");
-        int wave = ContentYaml.Get(map, "wave") is { } wn ? y.Choice(wn, path + ".wave", Waves) : 0;
-        int filter = ContentYaml.Get(map, "filter") is { } fn ? y.Choice(fn, path + ".filter", Filters) : 0;
+        int wave = AssetYamlReader.Get(map, "wave") is { } wn ? y.Choice(wn, path + ".wave", Waves) : 0;
+        int filter = AssetYamlReader.Get(map, "filter") is { } fn ? y.Choice(fn, path + ".filter", Filters) : 0;
         var envelope = Envelope.Flat;
-        if (y.Mapping(ContentYaml.Get(map, "envelope"), path + ".envelope") is { } em)
+        if (y.Mapping(AssetYamlReader.Get(map, "envelope"), path + ".envelope") is { } em)
         {
             var ep = path + ".envelope";
             y.CheckKeys(em, ep, "attack", "decay", "sustain", "release");
@@ -123,7 +123,7 @@ public sealed class SoundAssetKind : IAssetKind
                 y.Float(em, "release", ep, 0.003f));
         }
         string[]? notes = null;
-        if (ContentYaml.Get(map, "notes") is { } nn)
+        if (AssetYamlReader.Get(map, "notes") is { } nn)
         {
             notes = nn switch
             {
@@ -141,14 +141,14 @@ public sealed class SoundAssetKind : IAssetKind
         {
             wave = (Waveform)Math.Max(0, wave),
             frequency = y.Float(map, "frequency", path, 440f),
-            frequencyEnd = ContentYaml.Get(map, "frequencyEnd") is null ? null : y.Float(map, "frequencyEnd", path, 440f),
+            frequencyEnd = AssetYamlReader.Get(map, "frequencyEnd") is null ? null : y.Float(map, "frequencyEnd", path, 440f),
             filter = (SoundFilter)Math.Max(0, filter),
             cutoff = y.Float(map, "cutoff", path, 1000f),
-            cutoffEnd = ContentYaml.Get(map, "cutoffEnd") is null ? null : y.Float(map, "cutoffEnd", path, 1000f),
+            cutoffEnd = AssetYamlReader.Get(map, "cutoffEnd") is null ? null : y.Float(map, "cutoffEnd", path, 1000f),
             resonance = y.Float(map, "resonance", path, 0.707f),
             gain = y.Float(map, "gain", path, 1f),
             start = y.Float(map, "start", path, 0f),
-            duration = ContentYaml.Get(map, "duration") is null ? null : y.Float(map, "duration", path, 1f),
+            duration = AssetYamlReader.Get(map, "duration") is null ? null : y.Float(map, "duration", path, 1f),
             envelope = envelope,
             notes = notes,
             step = y.Float(map, "step", path, 0.25f),

@@ -2,8 +2,14 @@ using Curbside.Engine.Hosting;
 
 namespace Curbside.Engine.Content;
 
-/// <summary>One file of content, read whole.</summary>
-public sealed record ContentFile(string FullPath, string RelativePath, string Text);
+/// <summary>
+/// One file of content, read whole. <see cref="Text"/> is the UTF-8 text without a byte order mark;
+/// <see cref="Bytes"/>, when the loader read the file from disk, holds it exactly as stored.
+/// </summary>
+public sealed record ContentFile(string FullPath, string RelativePath, string Text)
+{
+    public byte[]? Bytes { get; init; }
+}
 
 /// <summary>
 /// A kind of content file (clips, rigs, animators, sound recipes, layers, input axes…). The content loader finds

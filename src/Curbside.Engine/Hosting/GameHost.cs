@@ -93,8 +93,10 @@ public sealed class GameHost : IDisposable
         foreach (var s in _systems)
             s.PollInput();
 
-        // 2. Physics steps owed.
+        // 2. Physics steps owed. Components waiting to start do so first, so that no FixedUpdate runs before Start.
         int steps = clock.TakeFixedSteps();
+        if (steps > 0)
+            World.RunStarts();
         for (int i = 0; i < steps; i++)
         {
             clock.InFixedStep = true;

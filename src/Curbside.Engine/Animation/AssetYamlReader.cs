@@ -10,12 +10,12 @@ namespace Curbside.Engine.Animation;
 /// against the file, the node's line and the field's path. Readers return a fallback after reporting, so one
 /// bad value does not hide the file's other problems.
 /// </summary>
-internal sealed class ContentYaml
+internal sealed class AssetYamlReader
 {
     private readonly ContentFile _file;
     private readonly ContentReport _report;
 
-    public ContentYaml(ContentFile file, ContentReport report)
+    public AssetYamlReader(ContentFile file, ContentReport report)
     {
         _file = file;
         _report = report;
@@ -287,7 +287,7 @@ internal static class AssetOrigins
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetRegistry, Dictionary<string, string>> Origins = new();
 
     /// <summary>Registers the asset, or reports the clash and returns false.</summary>
-    public static bool Register(ContentYaml yaml, YamlNode at, string field, AssetRegistry assets, string name, EngineObject asset, string file)
+    public static bool Register(AssetYamlReader yaml, YamlNode at, string field, AssetRegistry assets, string name, EngineObject asset, string file)
     {
         var origins = Origins.GetOrCreateValue(assets);
         lock (origins)

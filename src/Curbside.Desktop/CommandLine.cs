@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace Curbside.Desktop;
+
+/// <summary>The program's options, parsed from its arguments.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: Curbside [options]
+          --scene NAME        start in this scene (default: the first of the build list)
+          --seed N            seed of the game's random draws (default 1)
+          --frames N          quit after N frames
+          --screenshot PATH   save the last frame as PNG
+          --play FILE         play scripted input (frames at which keys go down and up)
+          --headless          run without a window (bots, benchmarks)
+          --check-content     check every content file, print the report and exit
+          --touch             use the touch profile (the left mouse button is a finger)
+          --no-vsync          do not wait for the display between frames
+          --bench-render      compare the frame time of 500 renderers with raw raylib drawing (needs a display)
+          --verbose           show raylib's own log lines
+          --help              this text
+        """;
+
+    public string? Scene { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? PlayFile { get; private set; }
+    public bool Headless { get; private set; }
+    public bool CheckContent { get; private set; }
+    public bool Touch { get; private set; }
+    public bool NoVSync { get; private set; }
+    public bool BenchRender { get; private set; }
+    public bool Verbose { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var c = new CommandLine();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--scene":
+                    c.Scene = Value() ?? Missing(a, "a scene name", ref error);
+                    break;
+                case "--seed":
+                    c.Seed = Number(a, Value(), int.MinValue, ref error);
+                    break;
+                case "--frames":
+                    c.Frames = Number(a, Value(), 1, ref error);
+                    break;
+                case "--screenshot":
+                    c.ScreenshotPath = Value() ?? Missing(a, "a file path", ref error);
+                    break;
+                case "--play":
+                    c.PlayFile = Value() ?? Missing(a, "a file path", ref error);
+                    break;
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--check-content":
+                    c.CheckContent = true;
+                    break;
+                case "--touch":
+                    c.Touch = true;
+                    break;
+                case "--no-vsync":
+                    c.NoVSync = true;
+                    break;
+                case "--bench-render":
+                    c.BenchRender = true;
+                    break;
+                case "--verbose":
+                    c.Verbose = true;
+                    break;
+                case "--help" or "-h" or "/?":
+                    c.Help = true;
+                    break;
+                default:
+                    error = $"Unknown option '{a}'.";
+                    break;
+            }
+            if (error.Length > 0)
+                return null;
+        }
+        if (c.Headless && c.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs the window; it cannot be combined with --headless.";
+            return null;
+        }
+        return c;
+    }
+
+    private static string? Missing(string option, string what, ref string error)
+    {
+        error = $"{option} needs {what}.";
+        return null;
+    }
+
+    private static int Number(string option, string? text, int min, ref string error)
+    {
+        if (text is null || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+        {
+            error = min == 1 ? $"{option} needs a whole number of at least 1." : $"{option} needs a whole number.";
+            return 0;
+        }
+        return n;
+    }
+}

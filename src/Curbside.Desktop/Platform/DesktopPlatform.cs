@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using Curbside.Desktop.Rendering;
+using Curbside.Engine;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Input;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Platform;
+
+/// <summary>
+/// The real window: raylib for the frame, the lit 3D view of the main camera, the canvas on top, keyboard, mouse
+/// and gamepad input, and sound. F11 toggles fullscreen, F12 saves a screenshot.
+/// </summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    private readonly RaylibInput _input = new();
+    private readonly RaylibAudioDevice _audio;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly string _launchDirectory = Directory.GetCurrentDirectory();
+    private int _appliedFrameRate = int.MinValue;
+    private int _frames;
+    private int _raylibScreenshots;
+    private bool _drawing;
+
+    private DesktopPlatform(DesktopOptions options)
+    {
+        Options = options;
+        _input.SimulateTouch = options.SimulateTouch;
+        _audio = new RaylibAudioDevice(() => _clock.Elapsed.TotalSeconds);
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_scene.Textures);
+    }
+
+    public DesktopOptions Options { get; }
+
+    /// <summary>Opens the window, or returns null with the reason (no display, no GL 3.3 context).</summary>
+    public static DesktopPlatform? Open(DesktopOptions options, out string error)
+    {
+        if (!DisplayCheck.HasDisplay(out string reason))
+        {
+            error = DisplayCheck.NoDisplayMessage(reason);
+            return null;
+        }
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Curbside");
+        if (!Raylib.IsWindowReady())
+        {
+            error = DisplayCheck.NoDisplayMessage("the window or its OpenGL 3.3 context could not be created");
+            return null;
+        }
+        Raylib.SetWindowMinSize(1, 1);
+        // Escape belongs to the game (pause, back), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        error = "";
+        return new DesktopPlatform(options);
+    }
+
+    public string Name => "desktop";
+    public double RealTime => _clock.Elapsed.TotalSeconds;
+    public IInputSource Input => _input;
+    public IAudioDevice Audio => _audio;
+    public Vector2 ScreenSize => new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+
+    /// <summary>Scripted input laid over the devices (from --play).</summary>
+    public ScriptedInputSource? ScriptedInput
+    {
+        get => _input.Overlay;
+        set => _input.Overlay = value;
+    }
+
+    /// <summary>Where the last frame is saved when the run ends (--screenshot).</summary>
+    public string? FinalScreenshotPath { get; set; }
+
+    /// <summary>The frame after which the final screenshot is taken (the --frames count); 0 takes it when the window closes.</summary>
+    public int FinalScreenshotFrame { get; set; }
+
+    public int LastDrawCalls => _scene.DrawCalls;
+    public int FramesShown => _frames;
+
+    public float NextFrameDelta() => Raylib.GetFrameTime();
+
+    public bool PollEvents() => !Raylib.WindowShouldClose();
+
+    public void Render(GameHost host)
+    {
+        ApplyFrameRate(host.TargetFrameRate);
+        Raylib.BeginDrawing();
+        _drawing = true;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var camera = Engine.Rendering.Camera.main;
+        Raylib.ClearBackground(UiRenderer.ToRay(camera?.backgroundColor ?? Engine.Color.black));
+        if (Raylib.IsWindowMinimized() || width < 1 || height < 1)
+            return;
+        var system = host.GetSystem<RenderSystem>();
+        if (camera is not null)
+            _scene.Draw(system, camera, width, height);
+        var commands = host.GetSystem<UISystem>().DrawCommands;
+        if (commands.Count > 0)
+            _ui.Draw(commands, height);
+    }
+
+    public void EndFrame(GameHost host)
+    {
+        if (!_drawing)
+            Raylib.BeginDrawing();
+        _drawing = false;
+        _frames++;
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+        bool userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (userShot)
+            SaveUserScreenshot();
+        bool last = host.QuitRequested || (FinalScreenshotFrame > 0 && _frames >= FinalScreenshotFrame);
+        if (last && FinalScreenshotPath is { } path)
+        {
+            if (SaveScreenshot(path))
+                Console.WriteLine($"Screenshot saved: {Path.GetFullPath(path)}");
+            FinalScreenshotPath = null;
+        }
+        var before = DateTime.UtcNow;
+        Raylib.EndDrawing();
+        if (userShot)
+            RemoveRaylibScreenshot(before);
+    }
+
+    private void ApplyFrameRate(int target)
+    {
+        if (target == _appliedFrameRate)
+            return;
+        _appliedFrameRate = target;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    private void SaveUserScreenshot()
+    {
+        string folder = UserFolders.Pictures;
+        string path = Path.Combine(folder, $"curbside-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (SaveScreenshot(path))
+            Log.Info($"Screenshot saved to {path}");
+    }
+
+    /// <summary>raylib saves its own copy on F12 in the launch folder; the game's copy is the one in the pictures folder.</summary>
+    private void RemoveRaylibScreenshot(DateTime takenAfter)
+    {
+        string own = Path.Combine(_launchDirectory, $"screenshot{_raylibScreenshots:000}.png");
+        _raylibScreenshots++;
+        try
+        {
+            if (File.Exists(own) && File.GetLastWriteTimeUtc(own) >= takenAfter.AddSeconds(-1))
+                File.Delete(own);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>Saves what has been drawn this frame as PNG; false with a log line when it cannot.</summary>
+    public unsafe bool SaveScreenshot(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            path += ".png";
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot not saved: the folder for {path} cannot be made ({e.Message}).");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Data == null)
+        {
+            Log.Error("Screenshot not saved: the screen could not be read.");
+            return false;
+        }
+        // Keep the file opaque: a translucent clear colour would otherwise show through in viewers.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool ok = Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
+        if (!ok)
+            Log.Error($"Screenshot not saved: {path} could not be written.");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _audio.Dispose();
+        if (Raylib.IsWindowReady())
+            Raylib.CloseWindow();
+    }
+}
+
+/// <summary>How the window is opened.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; init; } = DesktopPlatform.DefaultWidth;
+    public int Height { get; init; } = DesktopPlatform.DefaultHeight;
+    public bool VSync { get; init; } = true;
+    public bool SimulateTouch { get; init; }
+    public bool Verbose { get; init; }
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Curbside.Desktop.Platform;
+using Curbside.Engine;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Curbside.Engine.Rendering.Camera;
+
+namespace Curbside.Desktop;
+
+/// <summary>
+/// Frame time of the engine's drawing against raw raylib in one window and one run: 500 cubes through the
+/// engine (scene, host loop, lit instanced drawing) next to the same 500 cubes with raylib's DrawCube, then
+/// the sandbox filled up to 500 renderers. Rounds alternate so that drift hits both sides alike.
+/// </summary>
+public static class RenderBenchmark
+{
+    private const int Cubes = 500;
+    private const int Warmup = 60;
+    private const int Rounds = 5;
+
+    public static int Run(CommandLine options)
+    {
+        int frames = options.Frames > 0 ? options.Frames : 300;
+        var desktop = DesktopPlatform.Open(new DesktopOptions { VSync = false, Verbose = options.Verbose }, out string error);
+        if (desktop is null)
+        {
+            Console.Error.WriteLine(error);
+            return 3;
+        }
+        using var host = new GameHost(desktop, new HostOptions
+        {
+            Seed = options.Seed,
+            Setup = h =>
+            {
+                h.Scenes.Register("cubes", () => CubeField(true));
+                h.Scenes.Register("sandbox500", () => SandboxScene.Build(Cubes - 19));
+            },
+        });
+        host.TargetFrameRate = -1;
+
+        host.LoadSceneNow("cubes");
+        host.StepFrames(Warmup);
+        var cubes = FindCubes();
+        var camera = EngineCamera.main!;
+        var engineRounds = new double[Rounds];
+        var rawRounds = new double[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            engineRounds[r] = Time(frames, () => host.Step());
+            rawRounds[r] = Time(frames, () => DrawRaw(cubes, camera));
+        }
+        int drawCalls = desktop.LastDrawCalls;
+        int renderers = host.GetSystem<RenderSystem>().Renderers.Count;
+
+        host.LoadSceneNow("sandbox500");
+        host.StepFrames(Warmup);
+        int sandboxRenderers = host.GetSystem<RenderSystem>().Renderers.Count;
+        var sandboxRounds = new double[Rounds];
+        for (int r = 0; r < Rounds; r++)
+            sandboxRounds[r] = Time(frames, () => host.Step());
+        int sandboxDrawCalls = desktop.LastDrawCalls;
+
+        double engine = Median(engineRounds), raw = Median(rawRounds), sandbox = Median(sandboxRounds);
+        Console.WriteLine($"Frame time, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, median of {Rounds} rounds of {frames} frames:");
+        Console.WriteLine($"  engine, {renderers} cube renderers ({drawCalls} draw calls): {engine:0.000} ms");
+        Console.WriteLine($"  raw raylib, {cubes.Count} DrawCube calls:            {raw:0.000} ms");
+        Console.WriteLine($"  ratio engine / raw: {engine / raw:0.00}");
+        Console.WriteLine($"  sandbox with {sandboxRenderers} renderers ({sandboxDrawCalls} draw calls): {sandbox:0.000} ms (ratio to raw {sandbox / raw:0.00})");
+        return 0;
+    }
+
+    /// <summary>The camera, a light and 500 cubes in rows, as the raw loop draws them too.</summary>
+    private static void CubeField(bool withLight)
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camera.AddComponent<EngineCamera>();
+        cam.fieldOfView = 50f;
+        cam.farClipPlane = 200f;
+        camera.transform.position = new Vector3(0, 6f, -16f);
+        camera.transform.rotation = MathUtil.Euler(18f, 0, 0);
+        if (withLight)
+        {
+            var sun = new GameObject("Sun");
+            sun.AddComponent<Light>();
+            sun.transform.rotation = MathUtil.Euler(50f, -35f, 0);
+        }
+        for (int i = 0; i < Cubes; i++)
+        {
+            int col = i % 25, row = i / 25;
+            var go = new GameObject($"Cube {i}");
+            go.transform.position = new Vector3((col - 12f) * 1.1f, 0.5f + (row % 3) * 0.7f, row * 1.1f);
+            go.transform.localScale = new Vector3(0.6f);
+            var mr = go.AddComponent<MeshRenderer>();
+            mr.mesh = Engine.Rendering.Mesh.Primitive(PrimitiveType.Cube);
+            mr.color = new Engine.Color(0.3f + 0.7f * col / 24f, 0.5f, 1f - 0.7f * row / 19f);
+        }
+    }
+
+    private static List<MeshRenderer> FindCubes()
+    {
+        var list = new List<MeshRenderer>();
+        foreach (var r in GameHost.Current!.GetSystem<RenderSystem>().Renderers)
+        {
+            if (r is MeshRenderer mr)
+                list.Add(mr);
+        }
+        return list;
+    }
+
+    private static void DrawRaw(List<MeshRenderer> cubes, EngineCamera camera)
+    {
+        var t = camera.transform;
+        var cam = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
+        Raylib.BeginMode3D(cam);
+        for (int i = 0; i < cubes.Count; i++)
+        {
+            var tr = cubes[i].transform;
+            var c = cubes[i].color;
+            Raylib.DrawCubeV(tr.position, tr.lossyScale, new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)255));
+        }
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    private static double Time(int frames, Action frame)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+            frame();
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+}

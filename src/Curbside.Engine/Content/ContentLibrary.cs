@@ -1,0 +1,153 @@
+using Curbside.Engine.Hosting;
+
+namespace Curbside.Engine.Content;
+
+/// <summary>
+/// Loads the game's content folder into a host: every file under the root goes to the asset kinds whose patterns
+/// match it (templates, scenes, data assets, texts, the build list, and every other <see cref="IAssetKind"/> in the
+/// Curbside assemblies), in kind order; names of assets are then looked up; every problem of every file is in the
+/// returned report.
+/// <para>Object trees (templates/*.yaml is one tree, scenes/*.yaml is <c>{ objects: [trees] }</c>):</para>
+/// <code>
+/// name: SampleCrate            # default: the file name
+/// tag: Untagged
+/// layer: Default               # a name or 0..31
+/// active: true
+/// position: [0, 0.5, 0]        # local; rotation is euler degrees [x, y, z] or [x, y, z, w]; scale [x, y, z]
+/// components:
+///   - MeshRenderer: { mesh: Cube, color: [0.6, 0.4, 0.2] }
+///   - Light: { type: Ambient }
+///   - Rigidbody                # no fields
+///   - type: Crate              # the same, with "type" naming the component
+///     lid: { ref: SampleCrate/Lid, type: MeshRenderer }   # an object of this file by path
+///     enabled: false
+/// children:
+///   - name: Lid
+/// </code>
+/// Other kinds can read their own YAML with <see cref="ContentYaml"/> and <see cref="YamlValueReader"/>, and register
+/// what they define with <see cref="RegisterAsset"/> to have duplicate names reported.
+/// </summary>
+public static class ContentLibrary
+{
+    /// <summary>The environment variable that points the game at another content folder.</summary>
+    public const string RootVariable = "CURBSIDE_CONTENT";
+
+    /// <summary>$CURBSIDE_CONTENT if set, else content/ beside the program.</summary>
+    public static string DefaultRoot
+        => Environment.GetEnvironmentVariable(RootVariable) is { Length: > 0 } root
+            ? Path.GetFullPath(root)
+            : Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>
+    /// Registers the content under <paramref name="root"/> (default <see cref="DefaultRoot"/>) with the host's assets and
+    /// scenes, sets the build list, then tells the host's systems. A report with problems is also written to the log.
+    /// </summary>
+    public static ContentReport Load(GameHost host, string? root = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var report = LoadInto(host.Assets, host.Scenes, root ?? DefaultRoot);
+        host.NotifyContentLoaded();
+        if (report.HasProblems)
+            Log.Error($"Content has {report.Problems.Count} problem(s):{Environment.NewLine}{report}");
+        return report;
+    }
+
+    /// <summary>Loads the content into a throwaway host (or, while a host runs, into throwaway tables) and reports.</summary>
+    public static ContentReport Check(string? root = null)
+    {
+        root ??= DefaultRoot;
+        if (GameHost.Current is not null)
+            return LoadInto(new AssetRegistry(), new SceneCatalog(), root);
+        var folder = Path.Combine(Path.GetTempPath(), "curbside-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = GameHost.CreateHeadless(1, Path.Combine(folder, "prefs.json"));
+            var report = LoadInto(host.Assets, host.Scenes, root);
+            host.NotifyContentLoaded();
+            return report;
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Registers an asset that a content file defines, unless another file of this load (or the registry already)
+    /// has the name, which is reported against <paramref name="file"/>:<paramref name="line"/>.
+    /// </summary>
+    public static bool RegisterAsset(AssetRegistry assets, string name, EngineObject asset, string file, int line, ContentReport report)
+    {
+        var session = ContentSession.Current;
+        if (session is not null && session.Assets == assets)
+            return session.RegisterAsset(name, asset, file, line);
+        if (assets.Contains(name))
+        {
+            report.Error(file, line, "name", $"duplicate name '{name}': an asset of that name is already registered");
+            return false;
+        }
+        assets.Register(name, asset);
+        return true;
+    }
+
+    internal static ContentReport LoadInto(AssetRegistry assets, SceneCatalog scenes, string root)
+    {
+        var report = new ContentReport();
+        if (!Directory.Exists(root))
+        {
+            report.Error(root, 0, string.Empty, "the content folder does not exist");
+            return report;
+        }
+        List<string> files;
+        try
+        {
+            files = ContentFiles.List(root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report.Error(root, 0, string.Empty, $"the content folder could not be listed: {e.Message}");
+            return report;
+        }
+
+        var kinds = ContentTypes.CreateKinds(report);
+        var claimed = new bool[files.Count];
+        using var session = ContentSession.Begin(assets, scenes, report);
+        foreach (var kind in kinds)
+        {
+            var pattern = new GlobPattern(kind.Patterns);
+            for (int i = 0; i < files.Count; i++)
+            {
+                if (!pattern.Matches(files[i]))
+                    continue;
+                claimed[i] = true;
+                var file = ContentFiles.Read(root, files[i], report);
+                if (file is null)
+                    continue;
+                try
+                {
+                    kind.Load(file, assets, report);
+                }
+                catch (Exception e)
+                {
+                    // A kind's bug must not take the game down; it still refuses to start on the report.
+                    report.Error(files[i], 0, string.Empty, $"{kind.GetType().Name} failed on this file: {e.GetType().Name}: {e.Message}");
+                }
+            }
+        }
+        for (int i = 0; i < files.Count; i++)
+        {
+            if (!claimed[i] && !files[i].EndsWith(".md", StringComparison.OrdinalIgnoreCase))
+                report.Error(files[i], 0, string.Empty, "no content kind reads this file (misplaced, or a wrong extension?)");
+        }
+        session.Finish();
+        return report;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Globalization;
+using Curbside.Engine.Content;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Curbside.Engine.Input;
+
+/// <summary>
+/// Reads content/input.yaml: a list of named axes.
+/// <code>
+/// axes:
+///   - name: Horizontal
+///     positive: [RightArrow, D]      # keys that push towards +1
+///     negative: [LeftArrow, A]       # keys that push towards -1
+///     gamepad: [LeftX, DpadX]        # gamepad axes read as they are
+///     deadZone: 0.2                  # stick values within it read 0
+///     sensitivity: 3                 # units a second towards a held key's ±1 (0: at once)
+///     gravity: 3                     # units a second back to 0 (0: at once)
+///     snap: true                     # reversing jumps through 0
+///     invert: false
+/// </code>
+/// Axes of the file replace the built-in ones of the same name; built-ins it does not name stay.
+/// </summary>
+public sealed class InputSettingsKind : IAssetKind
+{
+    public IReadOnlyList<string> Patterns { get; } = ["input.yaml"];
+
+    public int Order => 0;
+
+    public void Load(ContentFile file, AssetRegistry assets, ContentReport report)
+    {
+        var settings = Parse(file.RelativePath, file.Text, report);
+        if (settings is not null)
+            ContentLibrary.RegisterAsset(assets, InputSettings.AssetName, settings, file.RelativePath, 1, report);
+    }
+
+    /// <summary>Parses the file's text; null when it is unusable, with every problem in the report.</summary>
+    public static InputSettings? Parse(string path, string text, ContentReport report)
+    {
+        var stream = new YamlStream();
+        try
+        {
+            stream.Load(new StringReader(text));
+        }
+        catch (YamlException e)
+        {
+            report.Error(path, (int)e.Start.Line, string.Empty, "not valid YAML: " + e.Message);
+            return null;
+        }
+        var settings = new InputSettings { name = InputSettings.AssetName };
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is YamlScalarNode { Value: null or "" })
+            return settings;
+        if (stream.Documents[0].RootNode is not YamlMappingNode root)
+        {
+            report.Error(path, Line(stream.Documents[0].RootNode), string.Empty, "expected a mapping with 'axes'");
+            return null;
+        }
+        int problemsBefore = report.Problems.Count;
+        foreach (var (keyNode, value) in root.Children)
+        {
+            string key = ((keyNode as YamlScalarNode)?.Value) ?? string.Empty;
+            if (key != "axes")
+            {
+                report.Error(path, Line(keyNode), key, "unknown entry (only 'axes' is read)");
+                continue;
+            }
+            if (value is not YamlSequenceNode list)
+            {
+                report.Error(path, Line(value), "axes", "expected a list of axes");
+                continue;
+            }
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var item in list.Children)
+            {
+                var axis = ParseAxis(path, item, report);
+                if (axis is null)
+                    continue;
+                if (!names.Add(axis.name))
+                {
+                    report.Error(path, Line(item), "name", $"axis '{axis.name}' is defined twice");
+                    continue;
+                }
+                settings.axes.Add(axis);
+            }
+        }
+        return report.Problems.Count > problemsBefore ? null : settings;
+    }
+
+    private static InputAxis? ParseAxis(string path, YamlNode node, ContentReport report)
+    {
+        if (node is not YamlMappingNode map)
+        {
+            report.Error(path, Line(node), "axes", "each axis is a mapping with a name");
+            return null;
+        }
+        var axis = new InputAxis();
+        bool ok = true;
+        bool named = false;
+        foreach (var (keyNode, value) in map.Children)
+        {
+            string field = ((keyNode as YamlScalarNode)?.Value) ?? string.Empty;
+            switch (field)
+            {
+                case "name":
+                    string? name = Scalar(value);
+                    if (string.IsNullOrWhiteSpace(name))
+                    {
+                        report.Error(path, Line(value), field, "an axis needs a name");
+                        ok = false;
+                    }
+                    else
+                    {
+                        axis.name = name;
+                        named = true;
+                    }
+                    break;
+                case "positive":
+                case "negative":
+                    var keys = field == "positive" ? axis.positive : axis.negative;
+                    foreach (var item in Items(value))
+                    {
+                        string text = Scalar(item) ?? string.Empty;
+                        if (InputScript.TryParseKey(text, out var key))
+                            keys.Add(key);
+                        else
+                        {
+                            report.Error(path, Line(item), field, $"unknown key '{text}'");
+                            ok = false;
+                        }
+                    }
+                    break;
+                case "gamepad":
+                    foreach (var item in Items(value))
+                    {
+                        string text = Scalar(item) ?? string.Empty;
+                        if (Enum.TryParse<GamepadAxis>(text, true, out var pad) && Enum.IsDefined(pad) && !int.TryParse(text, out _))
+                            axis.gamepad.Add(pad);
+                        else
+                        {
+                            report.Error(path, Line(item), field, $"unknown gamepad axis '{text}' ({string.Join(", ", Enum.GetNames<GamepadAxis>())})");
+                            ok = false;
+                        }
+                    }
+                    break;
+                case "deadZone":
+                    ok &= Number(path, value, field, 0f, 0.99f, report, out axis.deadZone);
+                    break;
+                case "sensitivity":
+                    ok &= Number(path, value, field, 0f, 1e6f, report, out axis.sensitivity);
+                    break;
+                case "gravity":
+                    ok &= Number(path, value, field, 0f, 1e6f, report, out axis.gravity);
+                    break;
+                case "snap":
+                    ok &= Flag(path, value, field, report, out axis.snap);
+                    break;
+                case "invert":
+                    ok &= Flag(path, value, field, report, out axis.invert);
+                    break;
+                default:
+                    report.Error(path, Line(keyNode), field, "unknown axis field (name, positive, negative, gamepad, deadZone, sensitivity, gravity, snap, invert)");
+                    ok = false;
+                    break;
+            }
+        }
+        if (!named && ok)
+        {
+            report.Error(path, Line(node), "name", "an axis needs a name");
+            ok = false;
+        }
+        return ok ? axis : null;
+    }
+
+    private static IEnumerable<YamlNode> Items(YamlNode node)
+        => node is YamlSequenceNode seq ? seq.Children : [node];
+
+    private static string? Scalar(YamlNode node) => (node as YamlScalarNode)?.Value;
+
+    private static bool Number(string path, YamlNode node, string field, float min, float max, ContentReport report, out float value)
+    {
+        if (float.TryParse(Scalar(node), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= min && value <= max)
+            return true;
+        report.Error(path, Line(node), field, $"expected a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
+        return false;
+    }
+
+    private static bool Flag(string path, YamlNode node, string field, ContentReport report, out bool value)
+    {
+        if (bool.TryParse(Scalar(node), out value))
+            return true;
+        report.Error(path, Line(node), field, "expected true or false");
+        return false;
+    }
+
+    private static int Line(YamlNode node) => (int)node.Start.Line;
+}

@@ -1,0 +1,27 @@
+namespace Curbside.Engine.UI;
+
+/// <summary>
+/// How a canvas on the same object scales with the window. The scale factor (pixels per canvas unit) blends,
+/// on a log scale, between matching the width (0) and matching the height (1) of <see cref="referenceResolution"/>.
+/// A canvas without one matches the height of 1280×720: the layout keeps its vertical extent and a wider window
+/// gives more room at the sides.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 referenceResolution = Canvas.DefaultReferenceResolution;
+
+    /// <summary>0 matches the width, 1 the height, between blends the two.</summary>
+    public float matchWidthOrHeight = 1f;
+
+    public float ScaleFactor(Vector2 screen) => Compute(screen, referenceResolution, matchWidthOrHeight);
+
+    internal static float Compute(Vector2 screen, Vector2 reference, float match)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f)
+            return 1f;
+        float logW = MathF.Log2(screen.X / reference.X);
+        float logH = MathF.Log2(screen.Y / reference.Y);
+        float m = Math.Clamp(match, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+}

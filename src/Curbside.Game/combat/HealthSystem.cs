@@ -1,0 +1,54 @@
+using Curbside.Engine;
+using Curbside.Engine.Hosting;
+
+namespace Curbside.Game.Combat;
+
+/// <summary>A report of a unit's health: its points over its maximum, and the unit's object.</summary>
+public delegate void HealthChangeHandler(float healthFraction, GameObject unit);
+
+/// <summary>A unit's hit points: takes damage and healing, reports every change, and tells its object "Die" at zero.</summary>
+public sealed class HealthSystem : Behaviour
+{
+    public int MaxHp = 20;
+    public int CurrentHp = 20;
+    public bool invulnerable;
+
+    /// <summary>Every unit's changes, for the displays.</summary>
+    public static event HealthChangeHandler? onHealthChange;
+
+    static HealthSystem()
+    {
+        StaticState.Register(() => onHealthChange = null);
+    }
+
+    protected override void Start() => NotifyHealthChange();
+
+    public void SubstractHealth(int damage)
+    {
+        if (!invulnerable)
+        {
+            int hp = CurrentHp - damage;
+            CurrentHp = hp < 0 ? 0 : Math.Min(hp, MaxHp);
+            // The unit's death handling runs before listeners hear of the change, on every call that leaves it at 0.
+            if (CurrentHp == 0)
+                gameObject.SendMessage(UnitMessages.Die);
+        }
+        NotifyHealthChange();
+    }
+
+    public void AddHealth(int amount)
+    {
+        int hp = CurrentHp + amount;
+        CurrentHp = hp < 0 ? 0 : Math.Min(hp, MaxHp);
+        NotifyHealthChange();
+    }
+
+    private void NotifyHealthChange()
+    {
+        var listeners = onHealthChange;
+        if (listeners is null)
+            return;
+        float healthFraction = (1.0f / MaxHp) * CurrentHp;
+        listeners(healthFraction, gameObject);
+    }
+}

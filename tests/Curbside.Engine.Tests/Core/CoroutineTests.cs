@@ -1,0 +1,159 @@
+using System.Collections;
+using Curbside.Engine;
+
+namespace Curbside.Engine.Tests.Core;
+
+public sealed class CoroutineTests : HostTest
+{
+    private sealed class Runner : Behaviour
+    {
+        public readonly List<string> steps = new();
+
+        public IEnumerator Frames()
+        {
+            steps.Add($"start {Time.frameCount}");
+            yield return null;
+            steps.Add($"next {Time.frameCount}");
+            yield return null;
+            steps.Add($"then {Time.frameCount}");
+        }
+
+        public IEnumerator GameSeconds()
+        {
+            yield return new WaitForSeconds(1f);
+            steps.Add("game");
+        }
+
+        public IEnumerator RealSeconds()
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            steps.Add("real");
+        }
+
+        public IEnumerator FixedSteps()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                yield return new WaitForFixedUpdate();
+                steps.Add($"fixed {Time.inFixedTimeStep}");
+            }
+        }
+
+        public IEnumerator EndOfFrame()
+        {
+            yield return new WaitForEndOfFrame();
+            steps.Add($"end {Time.frameCount}");
+        }
+
+        public IEnumerator Outer()
+        {
+            steps.Add("outer in");
+            yield return Inner();
+            steps.Add("outer out");
+        }
+
+        private IEnumerator Inner()
+        {
+            yield return null;
+            steps.Add("inner");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                steps.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    private Runner NewRunner() => new GameObject("runner").AddComponent<Runner>();
+
+    [Fact]
+    public void A_sequence_runs_to_its_first_wait_at_once_then_a_step_per_frame()
+    {
+        var r = NewRunner();
+        r.StartCoroutine(r.Frames());
+        Assert.Equal(["start 0"], r.steps);
+        Host.StepFrames(3);
+        Assert.Equal(["start 0", "next 1", "then 2"], r.steps);
+    }
+
+    [Fact]
+    public void Game_second_waits_follow_the_time_scale_and_real_waits_do_not()
+    {
+        var r = NewRunner();
+        Time.timeScale = 0.25f;
+        r.StartCoroutine(r.GameSeconds());
+        r.StartCoroutine(r.RealSeconds());
+        Host.StepRealSeconds(1.05f);
+        Assert.Equal(["real"], r.steps);
+        Host.StepRealSeconds(3f);
+        Assert.Equal(["real", "game"], r.steps);
+    }
+
+    [Fact]
+    public void Fixed_step_waits_resume_after_each_physics_step()
+    {
+        Headless.FrameTime = 0.02f;
+        var r = NewRunner();
+        r.StartCoroutine(r.FixedSteps());
+        Host.StepFrames(2);
+        Assert.Equal(["fixed True", "fixed True"], r.steps);
+        Host.Step();
+        Assert.Equal(3, r.steps.Count);
+    }
+
+    [Fact]
+    public void End_of_frame_waits_resume_in_the_same_frame_after_drawing()
+    {
+        var r = NewRunner();
+        Host.Step();
+        r.StartCoroutine(r.EndOfFrame());
+        Host.Step();
+        Assert.Equal(["end 2"], r.steps);
+        Assert.Equal(2, Headless.FramesRendered);
+    }
+
+    [Fact]
+    public void A_nested_sequence_runs_inside_its_parent()
+    {
+        var r = NewRunner();
+        r.StartCoroutine(r.Outer());
+        Host.StepFrames(2);
+        Assert.Equal(["outer in", "inner", "outer out"], r.steps);
+    }
+
+    [Fact]
+    public void Sequences_stop_by_name_by_stop_all_and_by_deactivation()
+    {
+        var r = NewRunner();
+        r.StartCoroutine("Forever");
+        Host.StepFrames(2);
+        r.StopCoroutine("Forever");
+        Host.StepFrames(2);
+        Assert.Equal(3, r.steps.Count);
+
+        r.steps.Clear();
+        r.StartCoroutine(r.Forever());
+        r.StopAllCoroutines();
+        Host.StepFrames(2);
+        Assert.Single(r.steps);
+
+        r.steps.Clear();
+        r.StartCoroutine(r.Forever());
+        r.gameObject.SetActive(false);
+        r.gameObject.SetActive(true);
+        Host.StepFrames(2);
+        Assert.Single(r.steps);
+    }
+
+    [Fact]
+    public void Starting_a_missing_sequence_by_name_logs_and_returns_nothing()
+    {
+        var r = NewRunner();
+        Assert.Null(r.StartCoroutine("NoSuchRoutine"));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("NoSuchRoutine"));
+    }
+}

@@ -1,0 +1,57 @@
+using Curbside.Engine;
+
+namespace Curbside.Engine.Tests.Core;
+
+public sealed class MathTests : HostTest
+{
+    [Theory]
+    [InlineData(0, 90, 0)]
+    [InlineData(30, 45, 10)]
+    [InlineData(-20, 180, 0)]
+    [InlineData(0, 0, 75)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = MathUtil.Euler(x, y, z);
+        var back = MathUtil.Euler(MathUtil.ToEuler(q));
+        Assert.True(MathUtil.Angle(q, back) < 0.01f);
+    }
+
+    [Fact]
+    public void A_quarter_turn_about_y_turns_forward_to_right()
+    {
+        var t = new GameObject("t").transform;
+        t.eulerAngles = new Vector3(0, 90, 0);
+        Assert.True(Vector3.Distance(t.forward, Vector3.UnitX) < 1e-5f);
+        t.forward = new Vector3(0, 0, -1);
+        Assert.True(Vector3.Distance(t.right, -Vector3.UnitX) < 1e-5f);
+    }
+
+    [Fact]
+    public void Random_ranges_keep_their_bounds_and_replay_with_a_seed()
+    {
+        var first = Enumerable.Range(0, 200).Select(_ => Random.Range(0, 3)).ToArray();
+        Assert.All(first, v => Assert.InRange(v, 0, 2));
+        Assert.Equal([0, 1, 2], first.Distinct().Order().ToArray());
+        Assert.Equal(5, Random.Range(5, 5));
+        Assert.All(Enumerable.Range(0, 200), _ => Assert.InRange(Random.Range(-1f, 1f), -1f, 1f));
+
+        Random.InitState(9);
+        var a = Random.Range(0, 1000);
+        Random.InitState(9);
+        Assert.Equal(a, Random.Range(0, 1000));
+    }
+
+    [Theory]
+    [InlineData(2.5f, 2)]
+    [InlineData(3.5f, 4)]
+    [InlineData(-0.5f, 0)]
+    public void Rounding_takes_halves_to_even(float value, int expected) => Assert.Equal(expected, MathUtil.RoundToInt(value));
+
+    [Fact]
+    public void RotateTowards_turns_by_at_most_the_given_angle()
+    {
+        var v = MathUtil.RotateTowards(Vector3.UnitX, -Vector3.UnitX, MathF.PI / 2, 0f);
+        Assert.True(MathF.Abs(Vector3.Dot(v, Vector3.UnitX)) < 1e-4f);
+        Assert.Equal(1f, v.Length(), 4);
+    }
+}

@@ -1,0 +1,57 @@
+using Curbside.Engine.Physics;
+using static Curbside.Engine.Tests.PhysicsTests.PhysicsScene;
+
+namespace Curbside.Engine.Tests.PhysicsTests;
+
+public sealed class BadInputTests : HostTest
+{
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(1f, -2f, 1f)]
+    [InlineData(float.NaN, 1f, 1f)]
+    public void Box_with_a_bad_size_is_reported_by_name_and_stays_finite(float x, float y, float z)
+    {
+        Floor();
+        var box = Box("bad crate", new Vector3(0, 2, 0), new Vector3(x, y, z), "Default");
+        box.gameObject.AddComponent<Rigidbody>();
+        Host.StepSeconds(1f);
+        Assert.True(LogMentions("bad crate"));
+        Assert.True(float.IsFinite(box.transform.position.Y));
+        Assert.True(float.IsFinite(box.bounds.size.X));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    [InlineData(float.NaN)]
+    public void Body_with_a_bad_mass_falls_as_a_unit_mass_and_is_reported(float mass)
+    {
+        Floor();
+        var rb = Unit("heavy unit", new Vector3(0, 2, 0));
+        rb.mass = mass;
+        Host.StepSeconds(2f);
+        Assert.True(LogMentions("heavy unit"));
+        Assert.InRange(rb.transform.position.Y, -0.03f, 0.03f);
+    }
+
+    [Fact]
+    public void Capsule_with_a_bad_radius_and_a_bad_velocity_keep_positions_finite()
+    {
+        var rb = Unit("thin unit", new Vector3(0, 2, 0));
+        var capsule = rb.GetComponent<CapsuleCollider>()!;
+        capsule.radius = -1f;
+        rb.velocity = new Vector3(float.NaN, 0, 0);
+        Host.StepSeconds(0.5f);
+        Assert.True(LogMentions("thin unit"));
+        Assert.True(float.IsFinite(rb.transform.position.X) && float.IsFinite(rb.transform.position.Y));
+    }
+
+    [Fact]
+    public void Mask_naming_an_unknown_layer_leaves_it_out_and_says_so()
+    {
+        int mask = LayerMask.GetMask("Enemy", "Enemies");
+        Assert.Equal(1 << 9, mask);
+        Assert.True(LogMentions("'Enemies'"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Nowhere"));
+    }
+}
