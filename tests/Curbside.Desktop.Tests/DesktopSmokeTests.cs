@@ -69,6 +69,22 @@ public sealed class DesktopSmokeTests
         }
     }
 
+    [DisplayFact]
+    public void A_display_without_OpenGL_3_3_is_reported_not_crashed_on()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // Mesa then offers only GL 2.1, which raylib cannot use (other drivers ignore the variables and run).
+        var run = DesktopProgram.Run(["--scene", "sandbox", "--frames", "5"], psi =>
+        {
+            psi.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
+            psi.Environment["MESA_GLSL_VERSION_OVERRIDE"] = "120";
+        });
+        Assert.True(run.ExitCode is 0 or 3, $"exit {run.ExitCode}\n{run.Error}");
+        if (run.ExitCode == 3)
+            Assert.Contains("--headless", run.Error);
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_to_use_headless_or_xvfb_instead_of_crashing()
     {
