@@ -1,16 +1,28 @@
 using Curbside.Desktop.Platform;
 using Curbside.Engine;
+using Curbside.Engine.Content;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Input;
 
 namespace Curbside.Desktop;
 
 /// <summary>Builds the host for the chosen backend, loads the content and the first scene, and runs the loop.</summary>
 public static class GameLauncher
 {
+    /// <summary>Loads every content file into a throwaway host and prints what is wrong; 1 when anything is.</summary>
     public static int CheckContent()
     {
-        Console.WriteLine("Content check: no content loader is built into this version; nothing to check.");
-        return 0;
+        string root = ContentLibrary.DefaultRoot;
+        Log.WriteToConsole = false;
+        var report = ContentLibrary.Check(root);
+        if (!report.HasProblems)
+        {
+            Console.WriteLine($"Content in {root}: no problems.");
+            return 0;
+        }
+        Console.WriteLine($"Content in {root} has {report.Problems.Count} problem(s):");
+        Console.WriteLine(report.ToString());
+        return 1;
     }
 
     public static int Run(CommandLine options)
@@ -58,9 +70,27 @@ public static class GameLauncher
     /// <summary>Registers scenes and loads content; a message when the game cannot start.</summary>
     private static string? Setup(GameHost host, CommandLine options)
     {
-        host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        var report = ContentLibrary.Load(host);
+        if (report.HasProblems)
+            return $"The game does not start: the content in {ContentLibrary.DefaultRoot} has {report.Problems.Count} problem(s):{Environment.NewLine}{report}";
+        // The content's sandbox wins; the code-built one keeps the window testable without content.
+        if (!host.Scenes.Contains(SandboxScene.Name))
+            host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         if (options.PlayFile is not null)
-            return "--play is not available in this version.";
+        {
+            var script = InputScript.ParseFile(options.PlayFile, out var errors);
+            if (errors.Count > 0)
+                return $"The input script {options.PlayFile} has problems:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", errors);
+            if (host.Platform is DesktopPlatform desktop)
+            {
+                desktop.ScriptedInput = new ScriptedInputSource();
+                desktop.ScriptedInput.Load(script);
+            }
+            else
+            {
+                host.Headless?.ScriptedInput.Load(script);
+            }
+        }
         return null;
     }
 }

@@ -25,7 +25,6 @@ public sealed class DesktopPlatform : IPlatform
     private readonly UiRenderer _ui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly string _launchDirectory = Directory.GetCurrentDirectory();
-    private IReadOnlyList<UIDrawCommand> _noCommands = Array.Empty<UIDrawCommand>();
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
     private int _raylibScreenshots;
@@ -75,7 +74,7 @@ public sealed class DesktopPlatform : IPlatform
     public Vector2 ScreenSize => new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
     /// <summary>Scripted input laid over the devices (from --play).</summary>
-    public IInputSource? ScriptedInput
+    public ScriptedInputSource? ScriptedInput
     {
         get => _input.Overlay;
         set => _input.Overlay = value;
@@ -86,9 +85,6 @@ public sealed class DesktopPlatform : IPlatform
 
     /// <summary>The frame after which the final screenshot is taken (the --frames count); 0 takes it when the window closes.</summary>
     public int FinalScreenshotFrame { get; set; }
-
-    /// <summary>Where the canvas's draw list comes from; none until the UI system provides one.</summary>
-    public Func<IReadOnlyList<UIDrawCommand>>? UiCommands { get; set; }
 
     public int LastDrawCalls => _scene.DrawCalls;
     public int FramesShown => _frames;
@@ -110,7 +106,7 @@ public sealed class DesktopPlatform : IPlatform
         var system = host.GetSystem<RenderSystem>();
         if (camera is not null)
             _scene.Draw(system, camera, width, height);
-        var commands = UiCommands?.Invoke() ?? _noCommands;
+        var commands = host.GetSystem<UISystem>().DrawCommands;
         if (commands.Count > 0)
             _ui.Draw(commands, height);
     }
@@ -121,7 +117,6 @@ public sealed class DesktopPlatform : IPlatform
             Raylib.BeginDrawing();
         _drawing = false;
         _frames++;
-        _audio.Update();
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();

@@ -16,8 +16,8 @@ internal sealed class RaylibInput : IInputSource
 
     public bool SimulateTouch { get; set; }
 
-    /// <summary>Extra input laid over the devices (scripted play); may be null.</summary>
-    public IInputSource? Overlay { get; set; }
+    /// <summary>Scripted input laid over the devices (replays); may be null.</summary>
+    public ScriptedInputSource? Overlay { get; set; }
 
     public void Poll(InputFrame frame)
     {
@@ -39,7 +39,7 @@ internal sealed class RaylibInput : IInputSource
         if (SimulateTouch && Raylib.IsMouseButtonDown(MouseButton.Left))
             frame.touches.Add(new TouchPoint(0, frame.mousePosition));
         PollGamepad(frame);
-        Overlay?.Poll(frame);
+        Overlay?.Overlay(frame);
     }
 
     private void PollGamepad(InputFrame frame)

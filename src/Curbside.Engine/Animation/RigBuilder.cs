@@ -12,6 +12,9 @@ public sealed class RigBuilder : Behaviour
 
     protected internal override void Awake() => Build();
 
+    // A builder added in code gets its rig after Awake; it still builds before the first animation step.
+    protected internal override void Start() => Build();
+
     /// <summary>The root bone under this object, built now if missing; null without a rig.</summary>
     public Transform? Build()
     {

@@ -74,8 +74,8 @@ public sealed record SoundLayer
     public Envelope envelope { get; init; } = Envelope.Flat;
 
     /// <summary>
-    /// A note sequence: names such as "C4", "F#3", "Bb2", "." for a rest and "-" to hold the previous note one
-    /// more step. Each note is an envelope of its own.
+    /// A note sequence: names such as "C4", "F#3", "Bb2", "x" to strike <see cref="frequency"/> (drums), "." for a
+    /// rest and "-" to hold the previous note one more step. Each note is an envelope of its own.
     /// </summary>
     public string[]? notes { get; init; }
 
@@ -141,7 +141,7 @@ public sealed record SoundRecipe
         {
             var l = layers[i];
             string at = $"layer {i}: ";
-            if (l.wave != Waveform.Noise && l.notes is null && !InRange(l.frequency, nyquist))
+            if (l.wave != Waveform.Noise && !InRange(l.frequency, nyquist))
                 return at + $"frequency {l.frequency} Hz is outside 0 to {nyquist} Hz";
             if (l.frequencyEnd is { } fe && !InRange(fe, nyquist))
                 return at + $"frequencyEnd {fe} Hz is outside 0 to {nyquist} Hz";
@@ -166,8 +166,10 @@ public sealed record SoundRecipe
                     return at + "step is outside 0.01 to 4 seconds";
                 foreach (var n in l.notes)
                 {
-                    if (n is not ("." or "-") && !(Synthesizer.NoteFrequency(n) is { } f && f < nyquist))
-                        return at + $"'{n}' is not a note (C4, F#3, Bb2, '.' rest, '-' hold) below {nyquist} Hz";
+                    if (n is not ("." or "-" or "x") && !(Synthesizer.NoteFrequency(n) is { } f && f < nyquist))
+                        return at + $"'{n}' is not a note (C4, F#3, Bb2, 'x' strike, '.' rest, '-' hold) below {nyquist} Hz";
+                    if (n is not ("." or "-") && l.frequencyEnd is { } sweepEnd && (n == "x" ? l.frequency : Synthesizer.NoteFrequency(n)!.Value) * sweepEnd / l.frequency >= nyquist)
+                        return at + $"the sweep of '{n}' goes above {nyquist} Hz";
                 }
             }
         }

@@ -61,10 +61,12 @@ public static class Synthesizer
             int steps = 1;
             while (i + steps < notes.Length && notes[i + steps] == "-")
                 steps++;
-            float f = NoteFrequency(notes[i])!.Value;
+            // "x" strikes the layer's own frequency (drums); a sweep applies to every note by the same ratio.
+            float f = notes[i] == "x" ? layer.frequency : NoteFrequency(notes[i])!.Value;
+            float f1 = layer.frequencyEnd is { } end ? f * end / layer.frequency : f;
             float gate = steps * layer.step;
             float start = layer.start + i * layer.step;
-            Voice(layer, buffer, rate, start, gate, gate + layer.envelope.release, f, f, ref seed);
+            Voice(layer, buffer, rate, start, gate, gate + layer.envelope.release, f, f1, ref seed);
         }
     }
 

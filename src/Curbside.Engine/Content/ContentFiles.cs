@@ -12,6 +12,13 @@ internal static class ContentFiles
     private static readonly Dictionary<string, (long Length, DateTime Written, ContentFile File)> Cache = new(StringComparer.Ordinal);
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    /// <summary>Forgets every file read, so the next load reads and parses afresh.</summary>
+    public static void ClearCache()
+    {
+        lock (Cache)
+            Cache.Clear();
+    }
+
     /// <summary>Every file under <paramref name="root"/> (not hidden ones), as sorted relative paths with '/'.</summary>
     public static List<string> List(string root)
     {

@@ -85,14 +85,28 @@ internal static class ContentTypes
 
     public static string DisplayName(Type t) => (t.FullName ?? t.Name).Replace('+', '.');
 
+    private static bool _stale = true;
+
+    static ContentTypes()
+    {
+        // A Curbside assembly loaded later (a game or test assembly) may bring types to name.
+        AppDomain.CurrentDomain.AssemblyLoad += static (_, e) =>
+        {
+            if (e.LoadedAssembly.GetName().Name is { } n && IsCurbside(n))
+                _stale = true;
+        };
+    }
+
     private static Index Current()
     {
-        var assemblies = CurbsideAssemblies();
         lock (Gate)
         {
-            if (_index is not null && _index.AssemblyCount == assemblies.Count)
+            if (_index is not null && !_stale)
                 return _index;
-            _index = Build(assemblies);
+            _stale = false;
+            var assemblies = CurbsideAssemblies();
+            if (_index is null || _index.AssemblyCount != assemblies.Count)
+                _index = Build(assemblies);
             return _index;
         }
     }

@@ -147,13 +147,14 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
                 _reader.Error(value, "layer", $"layer {number} is out of range: layers are 0 to 31");
             return;
         }
-        if (value is ContentScalar { IsNull: false } named && ContentLayers.TryResolve(named.Value, out int layer))
+        var table = ContentLayerNames.Table(_reader.Assets);
+        if (value is ContentScalar { IsNull: false } named && table.NameToLayer(named.Value) is >= 0 and var layer)
         {
             go.layer = layer;
             return;
         }
         _reader.Error(value, "layer", value is ContentScalar named2
-            ? $"unknown layer '{ContentScalar.Shorten(named2.Value)}' (known: {ContentLayers.Known})"
+            ? $"unknown layer '{ContentScalar.Shorten(named2.Value)}' (layers.yaml names: {ContentLayerNames.Known(table)})"
             : $"expected a layer name or number, found {value.Describe()}");
     }
 

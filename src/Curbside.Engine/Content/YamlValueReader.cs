@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 
 namespace Curbside.Engine.Content;
@@ -17,7 +18,8 @@ namespace Curbside.Engine.Content;
 /// <c>"A, B"</c> or a list); <see cref="Vector2"/>/<see cref="Vector3"/>/<see cref="Vector4"/> as <c>[x, y, z]</c>;
 /// <see cref="Quaternion"/> as euler degrees <c>[x, y, z]</c> or <c>[x, y, z, w]</c>; <see cref="Color"/> as
 /// <c>[r, g, b]</c>, <c>[r, g, b, a]</c> or <c>"#rrggbb[aa]"</c>; arrays and <see cref="List{T}"/> as lists;
-/// [Serializable] classes and structs as maps of their fields (into the instance already there, if any).</para>
+/// <see cref="LayerMask"/> as a list of layer names <c>[Player, Enemy]</c> or a number; [Serializable] classes and
+/// structs as maps of their fields (into the instance already there, if any).</para>
 /// <para>References: a field typed as an asset, a <see cref="GameObject"/> or a component takes the name of an asset
 /// (a template for objects and components; a <see cref="Mesh"/> also takes "Cube", "Sphere", "Capsule", "Cylinder",
 /// "Plane", "Quad"). Names are looked up when <see cref="ResolveAssetReferences"/> runs, which the content loader does
@@ -301,6 +303,8 @@ public sealed class YamlValueReader
                 return null;
             case ShapeKind.Color:
                 return ReadColor(node, field, out ok);
+            case ShapeKind.LayerMask:
+                return ReadLayerMask(node, field, out ok);
             case ShapeKind.Nullable:
                 return ReadValue(node, shape.Element!, null, field, later, out ok);
             case ShapeKind.Reference:
@@ -437,6 +441,32 @@ public sealed class YamlValueReader
             return null;
         ok = true;
         return new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
+    }
+
+    private object? ReadLayerMask(ContentNode node, string field, out bool ok)
+    {
+        ok = false;
+        if (node is ContentScalar s && int.TryParse(s.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int bits))
+        {
+            ok = true;
+            return new LayerMask(bits);
+        }
+        if (node is not ContentList list)
+            return Expected(node, field, "a list of layer names such as [Player, Enemy], or the mask as a number");
+        var table = ContentLayerNames.Table(Assets);
+        int mask = 0;
+        foreach (var item in list.Items)
+        {
+            int layer = item is ContentScalar name ? table.NameToLayer(name.Value) : -1;
+            if (layer < 0)
+            {
+                Error(item, field, $"expected a layer name (layers.yaml names: {ContentLayerNames.Known(table)}), found {item.Describe()}");
+                return null;
+            }
+            mask |= 1 << layer;
+        }
+        ok = true;
+        return new LayerMask(mask);
     }
 
     private object? ReadReference(ContentNode node, Type type, string field, Action<object?>? later, out bool ok)
@@ -612,6 +642,7 @@ public sealed class YamlValueReader
         Vector4,
         Quaternion,
         Color,
+        LayerMask,
         Nullable,
         Reference,
         Array,
@@ -650,6 +681,8 @@ public sealed class YamlValueReader
             return new(ShapeKind.Quaternion);
         if (t == typeof(Color))
             return new(ShapeKind.Color);
+        if (t == typeof(LayerMask))
+            return new(ShapeKind.LayerMask);
         if (Nullable.GetUnderlyingType(t) is { } underlying)
             return new(ShapeKind.Nullable, underlying);
         if (typeof(EngineObject).IsAssignableFrom(t))

@@ -62,6 +62,17 @@ public static class Input
 
     public static IReadOnlyList<Touch> touches => System?.Touches ?? [];
 
+    /// <summary>The first finger acts as mouse button 0 at its position (on by default).</summary>
+    public static bool simulateMouseWithTouches
+    {
+        get => System?.SimulateMouseWithTouches ?? true;
+        set
+        {
+            if (System is { } s)
+                s.SimulateMouseWithTouches = value;
+        }
+    }
+
     /// <summary>Whether a gamepad is connected.</summary>
     public static bool gamepadConnected => System?.Frame.gamepadConnected ?? false;
 

@@ -31,7 +31,7 @@ public sealed class InputSettingsKind : IAssetKind
     {
         var settings = Parse(file.RelativePath, file.Text, report);
         if (settings is not null)
-            assets.Register(InputSettings.AssetName, settings);
+            ContentLibrary.RegisterAsset(assets, InputSettings.AssetName, settings, file.RelativePath, 1, report);
     }
 
     /// <summary>Parses the file's text; null when it is unusable, with every problem in the report.</summary>

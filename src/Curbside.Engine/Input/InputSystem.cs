@@ -18,6 +18,7 @@ public sealed class InputSystem : EngineSystem
     private InputAxis[] _axes = [];
     private float[] _smoothed = [];
     private float[] _raw = [];
+    private bool _touchHeldMouse;
     private bool _anyKey;
     private bool _anyKeyDown;
 
@@ -39,6 +40,15 @@ public sealed class InputSystem : EngineSystem
 
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>
+    /// The first finger acts as mouse button 0 at its position, so code that asks for "the primary pointer went
+    /// down" hears touches too. On by default; the event system then routes the touches alone.
+    /// </summary>
+    public bool SimulateMouseWithTouches { get; set; } = true;
+
+    /// <summary>Mouse button 0 and the pointer come from a finger this frame (or the finger was lifted this frame).</summary>
+    public bool MouseFromTouch { get; private set; }
+
     /// <summary>The names of the axes the host knows.</summary>
     public IEnumerable<string> AxisNames => _axisIndex.Keys;
 
@@ -47,6 +57,7 @@ public sealed class InputSystem : EngineSystem
         (_previous, _frame) = (_frame, _previous);
         CopyFrame(_previous, _frame);
         Host.Platform.Input.Poll(_frame);
+        SimulateMouse();
         DeriveTouches();
         _anyKey = false;
         _anyKeyDown = false;
@@ -123,6 +134,28 @@ public sealed class InputSystem : EngineSystem
         if (_unknownAxes.Add(shown))
             Log.Error($"Input axis '{shown}' is not set up (content/input.yaml); it reads 0.");
         return false;
+    }
+
+    private void SimulateMouse()
+    {
+        bool wasTouch = _touchHeldMouse;
+        _touchHeldMouse = false;
+        MouseFromTouch = false;
+        if (!SimulateMouseWithTouches)
+            return;
+        if (_frame.touches.Count > 0)
+        {
+            _frame.SetKey(KeyCode.Mouse0, true);
+            _frame.mousePosition = _frame.touches[0].position;
+            _touchHeldMouse = true;
+            MouseFromTouch = true;
+        }
+        else if (wasTouch)
+        {
+            // The lift frame: the button comes up where the finger was.
+            _frame.mousePosition = _previous.mousePosition;
+            MouseFromTouch = true;
+        }
     }
 
     private void DeriveTouches()

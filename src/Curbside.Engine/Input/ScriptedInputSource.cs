@@ -23,6 +23,12 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>The pointer as the script last set it.</summary>
     public Vector2 MousePosition => _mouse;
 
+    /// <summary>
+    /// When set, <see cref="Poll"/> adds the scripted state to what the frame already holds (as <see cref="Overlay"/>
+    /// does) instead of replacing it: the form a backend chains after its real devices.
+    /// </summary>
+    public bool OverlaysDevices { get; set; }
+
     /// <summary>Whether loaded commands are still to come.</summary>
     public bool IsPlaying => _cursor < _pending.Count;
 
@@ -124,9 +130,14 @@ public sealed class ScriptedInputSource : IInputSource
         _cursor = 0;
     }
 
-    /// <summary>Writes the scripted state as the whole of the frame.</summary>
+    /// <summary>Writes the scripted state as the whole of the frame (or over it, with <see cref="OverlaysDevices"/>).</summary>
     public void Poll(InputFrame frame)
     {
+        if (OverlaysDevices)
+        {
+            Overlay(frame);
+            return;
+        }
         Advance();
         Array.Copy(_keys, frame.keys, InputFrame.KeyCount);
         Array.Copy(_axes, frame.gamepadAxes, InputFrame.GamepadAxisCount);

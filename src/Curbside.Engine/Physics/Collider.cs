@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
     internal bool reportedBadSize;
+    internal bool appliedTrigger;
 
     /// <summary>The enabled body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => shape is not null ? body : null;

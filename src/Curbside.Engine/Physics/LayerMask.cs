@@ -18,9 +18,7 @@ public struct LayerMask : IEquatable<LayerMask>
         get
         {
             var host = GameHost.Current;
-            if (host is null)
-                return PhysicsLayers.Builtin;
-            return host.Assets.Find(PhysicsLayers.AssetName) as PhysicsLayers ?? PhysicsLayers.Builtin;
+            return host is null ? PhysicsLayers.Builtin : PhysicsLayers.In(host.Assets);
         }
     }
 

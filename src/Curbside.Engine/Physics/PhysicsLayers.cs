@@ -31,6 +31,10 @@ public sealed class PhysicsLayers : EngineObject
 
     internal static PhysicsLayers Builtin { get; } = new();
 
+    /// <summary>The table registered in <paramref name="assets"/>, or the built-in one; for loaders that resolve layer names.</summary>
+    public static PhysicsLayers In(AssetRegistry assets)
+        => assets.Find(AssetName) as PhysicsLayers ?? Builtin;
+
     /// <summary>The name of a layer, or "" when it has none.</summary>
     public string LayerToName(int layer) => layer is >= 0 and < Count ? _names[layer] : string.Empty;
 

@@ -68,7 +68,7 @@ public sealed class PhysicsSystem : EngineSystem
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>The layer table in use: the content's "Layers" asset once loaded, else the built-in one.</summary>
-    public PhysicsLayers Layers => _layers ??= Host.Assets.Find(PhysicsLayers.AssetName) as PhysicsLayers ?? PhysicsLayers.Builtin;
+    public PhysicsLayers Layers => _layers ??= PhysicsLayers.In(Host.Assets);
 
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
@@ -96,7 +96,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void AddCollider(Collider c)
     {
-        if (c.registeredIndex >= 0)
+        if (IsListed(c))
             return;
         c.id = _nextColliderId++;
         c.registeredIndex = _colliders.Count;
@@ -107,11 +107,15 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void RemoveCollider(Collider c)
     {
-        if (c.registeredIndex < 0)
+        if (!IsListed(c))
             return;
         Detach(c);
         Unlist(c);
     }
+
+    // A collider left over from an earlier host is none of this world's business.
+    private bool IsListed(Collider c)
+        => c.registeredIndex >= 0 && c.registeredIndex < _colliders.Count && _colliders[c.registeredIndex] == c;
 
     private void Unlist(Collider c)
     {
@@ -164,6 +168,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         c.shape = shape;
         c.body = rb;
+        c.appliedTrigger = c.isTrigger;
         c.syncedPosition = t.position;
         c.syncedRotation = worldRotation;
         c.syncedScale = scale;
@@ -233,7 +238,7 @@ public sealed class PhysicsSystem : EngineSystem
         // Colliders already live below the body now move with it.
         foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>())
         {
-            if (c.registeredIndex >= 0 && c.body != rb && FindBody(c) == rb)
+            if (IsListed(c) && c.body != rb && FindBody(c) == rb)
                 Rebuild(c);
         }
         rb.TakeVelocityBeforeLive(out var linear, out var angular);
@@ -245,7 +250,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void RemoveBody(Rigidbody rb)
     {
-        if (rb.jbody is not { } body)
+        if (rb.jbody is not { } body || body.World != _world)
             return;
         _scratchColliders.Clear();
         _scratchColliders.AddRange(rb.colliders);
@@ -259,7 +264,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             if (c.isLiveEnabled && c.gameObject.activeInHierarchy && !c.isDestroyed)
                 Attach(c);
-            else if (c.registeredIndex >= 0)
+            else if (IsListed(c))
                 Unlist(c);
         }
         _scratchColliders.Clear();
@@ -269,12 +274,31 @@ public sealed class PhysicsSystem : EngineSystem
     {
         foreach (var component in go.components)
         {
-            if (component is Collider { shape: { } shape } c)
+            if (component is Collider { shape: { } shape })
             {
                 shape.layer = go.layer;
-                c.shape!.RigidBody?.SetActivationState(true);
+                ResetContacts(shape);
             }
         }
+    }
+
+    /// <summary>
+    /// Drops the contacts a collider's body holds, so that a pair the filter now rejects lets go at once and a pair
+    /// it now accepts is found again; Jitter keeps existing contacts otherwise.
+    /// </summary>
+    private static void ResetContacts(ColliderShape shape)
+    {
+        var body = shape.RigidBody;
+        if (body is null)
+            return;
+        if (body.MotionType == MotionType.Static)
+        {
+            // Re-placing a static body clears its contacts and wakes what rests on it.
+            body.Position = body.Position;
+            return;
+        }
+        body.ClearContactCache();
+        body.SetActivationState(true);
     }
 
     // Settings.
@@ -369,6 +393,11 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var c = colliders[i];
             var t = c.transform;
+            if (c.isTrigger != c.appliedTrigger && c.shape is not null)
+            {
+                c.appliedTrigger = c.isTrigger;
+                ResetContacts(c.shape);
+            }
             if (c.SizeChanged())
             {
                 Rebuild(c);

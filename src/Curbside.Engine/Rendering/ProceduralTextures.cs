@@ -17,7 +17,7 @@ public static class ProceduralTextures
         var paint = new Color(0.92f, 0.88f, 0.6f);
         for (int y = 0; y < height; y++)
         {
-            float fy = y / (float)(height - 1);
+            float fy = y / (float)Math.Max(1, height - 1);
             float edge = MathF.Min(fy, 1 - fy);
             for (int x = 0; x < width; x++)
             {
@@ -26,7 +26,7 @@ public static class ProceduralTextures
                 if (edge < 0.18f)
                 {
                     // Slabs: a grid of joints every eighth of the width.
-                    bool joint = (x % (width / 8)) < 2 || ((int)(edge * height) % (height / 16)) < 2;
+                    bool joint = (x % Math.Max(1, width / 8)) < 2 || ((int)(edge * height) % Math.Max(1, height / 16)) < 2;
                     c = joint ? slab * 0.7f : slab;
                 }
                 else if (edge < 0.22f)
@@ -56,6 +56,19 @@ public static class ProceduralTextures
         {
             for (int x = 0; x < size; x++)
                 tex.SetPixel(x, y, ((x / cell) + (y / cell)) % 2 == 0 ? a : b);
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>One colour all over.</summary>
+    public static Texture2D Solid(Color color, int width = 4, int height = 4)
+    {
+        var tex = new Texture2D(width, height) { name = "solid" };
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+                tex.SetPixel(x, y, color);
         }
         tex.Apply();
         return tex;

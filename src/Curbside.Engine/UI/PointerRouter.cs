@@ -29,6 +29,7 @@ internal sealed class PointerRouter
     private readonly List<GameObject> _exits = new(16);
     private readonly List<GameObject> _enters = new(16);
     private bool _mouseSeen;
+    private bool _mouseResumes;
     private Vector2 _lastMouse;
 
     public PointerRouter(UISystem ui)
@@ -81,7 +82,12 @@ internal sealed class PointerRouter
         if (input is null)
             return;
         ProcessTouches(input);
-        ProcessMouse(input);
+        // A finger standing in for the mouse is already a pointer of its own; when it lifts, the mouse
+        // takes up from wherever the device's pointer is without that jump counting as a move.
+        if (input.MouseFromTouch)
+            _mouseResumes = true;
+        else
+            ProcessMouse(input);
     }
 
     private void ProcessTouches(InputSystem input)
@@ -144,6 +150,13 @@ internal sealed class PointerRouter
             if (!anyButton && pos == _lastMouse)
                 return;
             _mouseSeen = true;
+        }
+        if (_mouseResumes)
+        {
+            _mouseResumes = false;
+            _lastMouse = pos;
+            if (!_mouseSeen)
+                return;
         }
         var d = Mouse;
         var screen = Canvas.ScreenSize();

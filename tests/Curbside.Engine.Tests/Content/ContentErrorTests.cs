@@ -45,6 +45,7 @@ public sealed class ContentErrorTests : HostTest
     [InlineData(Bad, P + "      mesh: Names\n", 4, "ContentProbe.mesh", "'Names' is a TextAsset, not a Mesh")]
     [InlineData(Bad, "name: Bad\nlayer: Nowhere\n", 2, "layer", "unknown layer 'Nowhere'")]
     [InlineData(Bad, "name: Bad\nlayer: 32\n", 2, "layer", "layers are 0 to 31")]
+    [InlineData(Bad, P + "      hits: [Enemy, Nowhere]\n", 4, "ContentProbe.hits", "expected a layer name (layers.yaml names: Default, TransparentFX, Ignore Raycast, Water, UI, Player, Enemy")]
     [InlineData(Bad, "name: Bad\npositon: [0, 0, 0]\n", 2, "positon", "unknown key 'positon' on an object")]
     [InlineData(Bad, "name: Bad\nchildren: [3]\n", 2, "children", "expected an object")]
     [InlineData(Bad, "name: Names\n", 1, "name", "duplicate name 'Names': texts/Names.txt already defines it")]

@@ -70,6 +70,7 @@ public static class ContentFixtures
         public ContentProbe? spawnProbe;
         public TextAsset? names;
         public List<Transform> points = new();
+        public Physics.LayerMask hits;
         public Action? callback;
         public ProbeHelper? notARecord;
 

@@ -189,6 +189,22 @@ public sealed class ContentLoadTests : HostTest
     }
 
     [Fact]
+    public void Layers_and_layer_masks_are_named_from_the_layer_table()
+    {
+        using var content = new TempContent(
+            ("layers.yaml", "layers:\n  0: Default\n  7: Walls\n"),
+            ("templates/Wall.yaml", "name: Wall\nlayer: Walls\ncomponents:\n  - ContentProbe: { hits: [Walls, Default] }\n"),
+            ("templates/Old.yaml", "name: Old\nlayer: 9\ncomponents:\n  - ContentProbe: { hits: 6 }\n"));
+        Assert.False(ContentLibrary.Load(Host, content.Root).HasProblems);
+
+        var wall = Resources.Load<GameObject>("Wall")!;
+        Assert.Equal(7, wall.layer);
+        Assert.Equal((1 << 7) | 1, wall.GetComponent<ContentProbe>()!.hits.value);
+        var old = Resources.Load<GameObject>("Old")!;
+        Assert.Equal((9, 6), (old.layer, old.GetComponent<ContentProbe>()!.hits.value));
+    }
+
+    [Fact]
     public void Text_asset_keeps_its_bytes_and_line_separators()
     {
         byte[] bytes = [.. "Ann\r\nBo\n\rCy\r\r\n\nDee"u8, 0xE2, 0x80, 0xA8, .. "Eve\n"u8];

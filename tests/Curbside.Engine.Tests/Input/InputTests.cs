@@ -106,6 +106,25 @@ public sealed class InputTests : HostTest
     }
 
     [Fact]
+    public void The_first_finger_acts_as_mouse_button_zero_unless_switched_off()
+    {
+        Scripted.Touch(4, 30, 40);
+        Host.Step();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector3(30, 40, 0), Input.mousePosition);
+        Scripted.ReleaseTouch(4);
+        Host.Step();
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal(new Vector3(30, 40, 0), Input.mousePosition);
+
+        Input.simulateMouseWithTouches = false;
+        Scripted.Touch(4, 30, 40);
+        Host.Step();
+        Assert.False(Input.GetMouseButton(0));
+        Assert.Equal(1, Input.touchCount);
+    }
+
+    [Fact]
     public void Content_axes_replace_built_ins_by_name_and_bad_files_report_lines()
     {
         var report = new ContentReport();

@@ -118,6 +118,32 @@ public sealed class BodyTests : HostTest
     }
 
     [Fact]
+    public void Copies_of_a_template_carry_their_physics_settings_and_simulate()
+    {
+        Floor();
+        var template = GameObject.CreatePrototype("enemy template");
+        var capsule = template.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0, 0.9f, 0);
+        capsule.radius = 0.4f;
+        capsule.height = 1.8f;
+        var templateBody = template.AddComponent<Rigidbody>();
+        templateBody.freezeRotation = true;
+        templateBody.mass = 70f;
+
+        var copy = EngineObject.Instantiate(template, new Vector3(2, 3, 0), Quaternion.Identity);
+        Host.StepSeconds(2f);
+
+        var rb = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal(70f, rb.mass);
+        Assert.Same(rb, copy.GetComponent<CapsuleCollider>()!.attachedRigidbody);
+        Assert.InRange(copy.transform.position.Y, -0.03f, 0.03f);
+        var centre = copy.GetComponent<CapsuleCollider>()!.bounds.center;
+        Assert.Equal(2f, centre.X, 2);
+        Assert.Equal(0.9f, centre.Y, 1);
+        Assert.Equal(Vector3.Zero, template.transform.position);
+    }
+
+    [Fact]
     public void Kinematic_body_is_not_moved_by_gravity_or_contacts()
     {
         Floor();

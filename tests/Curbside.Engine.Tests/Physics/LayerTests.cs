@@ -23,6 +23,16 @@ public sealed class LayerTests : HostTest
         }
     }
 
+    [Fact]
+    public void Loading_the_content_folder_puts_the_layer_table_in_place()
+    {
+        var report = ContentLibrary.Load(Host, Path.Combine(AppContext.BaseDirectory, "content"));
+        Assert.False(report.HasProblems, report.ToString());
+        var layers = Assert.IsType<PhysicsLayers>(Host.Assets.Find(PhysicsLayers.AssetName));
+        Assert.Same(layers, Host.GetSystem<PhysicsSystem>().Layers);
+        Assert.Equal(1 << 8 | 1 << 11, LayerMask.GetMask("Player", "Environment"));
+    }
+
     [Theory]
     [InlineData("layers:\n  40: Far\n", 2, "0..31")]
     [InlineData("layers:\n  3: Player\n  8: Player\n", 3, "used by another layer")]
@@ -53,5 +63,15 @@ public sealed class LayerTests : HostTest
         Host.StepSeconds(1f);
         Assert.True(ghost.transform.position.Y < -1f, "the ghost falls through the floor");
         Assert.InRange(player.transform.position.Y, -0.03f, 0.03f);
+
+        // A layer changed at run time takes effect in the very next step, for bodies and static colliders alike.
+        player.gameObject.layer = LayerMask.NameToLayer("Ghost");
+        Host.StepSeconds(0.5f);
+        Assert.True(player.transform.position.Y < -0.5f, "the player, now a ghost, falls through");
+        var crate = Box("crate", new Vector3(5, 0.5f, 0), Vector3.One, "Ghost");
+        var faller = Unit("faller", new Vector3(5, 1.2f, 0), "Player");
+        crate.gameObject.layer = LayerMask.NameToLayer("Player");
+        Host.StepSeconds(1f);
+        Assert.InRange(faller.transform.position.Y, 0.97f, 1.03f);
     }
 }

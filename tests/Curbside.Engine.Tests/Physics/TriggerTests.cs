@@ -109,6 +109,22 @@ public sealed class TriggerTests : HostTest
         Assert.True(projectile.transform.position.X > 5f, "a trigger body passes through");
     }
 
+    [Fact]
+    public void Solid_box_made_a_trigger_lets_the_resting_body_through_and_reports_it()
+    {
+        var ledge = Box("ledge", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), "Environment");
+        var ledgeLog = ledge.gameObject.AddComponent<TriggerLog>();
+        var rb = Unit("unit", new Vector3(0, 0.5f, 0));
+        Host.StepSeconds(1.5f);
+        Assert.InRange(rb.transform.position.Y, -0.03f, 0.03f);
+        Assert.Empty(ledgeLog.entered);
+
+        ledge.isTrigger = true;
+        Host.StepSeconds(1f);
+        Assert.True(rb.transform.position.Y < -1f, "the body falls through the trigger");
+        Assert.Single(ledgeLog.entered);
+    }
+
     private sealed class KillOnEnter : Behaviour
     {
         protected internal override void OnTriggerEnter(Collider other)

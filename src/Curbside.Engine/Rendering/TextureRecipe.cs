@@ -1,0 +1,40 @@
+namespace Curbside.Engine.Rendering;
+
+/// <summary>How a picture is made in code: a pattern, its size and its colours.</summary>
+public sealed class TextureRecipe
+{
+    public const int MaxSize = 4096;
+
+    /// <summary>street, checker or solid.</summary>
+    public string pattern = "street";
+    public int width = 256;
+    public int height = 256;
+    public int seed = 7;
+    public int cells = 8;
+    public Color color = Color.white;
+    public Color color2 = Color.gray;
+
+    /// <summary>What is wrong with the recipe, or null.</summary>
+    public string? Problem()
+    {
+        if (width < 1 || height < 1 || width > MaxSize || height > MaxSize)
+            return $"width and height must be 1 to {MaxSize} pixels (got {width}×{height})";
+        if (pattern is not ("street" or "checker" or "solid"))
+            return $"unknown pattern '{pattern}' (street, checker, solid)";
+        if (cells < 1)
+            return "cells must be at least 1";
+        return null;
+    }
+
+    public Texture2D Make(string name)
+    {
+        var tex = pattern switch
+        {
+            "street" => ProceduralTextures.Street(width, height, seed),
+            "checker" => ProceduralTextures.Checker(color, color2, Math.Min(width, height), cells),
+            _ => ProceduralTextures.Solid(color, width, height),
+        };
+        tex.name = name;
+        return tex;
+    }
+}
