@@ -31,10 +31,13 @@ internal static class ContentHelper
         {
             foreach (var pattern in kind.Patterns)
             {
-                var folder = Path.Combine(Root, Path.GetDirectoryName(pattern)!);
+                // "dir/**/*.yaml" takes the folder and everything under it.
+                bool deep = pattern.Contains("**/", StringComparison.Ordinal);
+                var folder = Path.Combine(Root, deep ? pattern[..pattern.IndexOf("/**/", StringComparison.Ordinal)] : Path.GetDirectoryName(pattern)!);
                 if (!Directory.Exists(folder))
                     continue;
-                foreach (var path in Directory.GetFiles(folder, Path.GetFileName(pattern)).Order(StringComparer.Ordinal))
+                var files = Directory.GetFiles(folder, Path.GetFileName(pattern), deep ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly);
+                foreach (var path in files.Order(StringComparer.Ordinal))
                 {
                     var rel = Path.GetRelativePath(Root, path).Replace('\\', '/');
                     kind.Load(new ContentFile(path, rel, File.ReadAllText(path)), assets, report);
