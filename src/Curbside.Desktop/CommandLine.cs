@@ -16,6 +16,7 @@ public sealed class CommandLine
           --check-content     check every content file, print the report and exit
           --touch             use the touch profile (the left mouse button is a finger)
           --no-vsync          do not wait for the display between frames
+          --size WxH          open the window at this size (default 1280x720)
           --bench-render      compare the frame time of 500 renderers with raw raylib drawing (needs a display)
           --verbose           show raylib's own log lines
           --help              this text
@@ -30,6 +31,8 @@ public sealed class CommandLine
     public bool CheckContent { get; private set; }
     public bool Touch { get; private set; }
     public bool NoVSync { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
     public bool BenchRender { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
@@ -76,6 +79,17 @@ public sealed class CommandLine
                     break;
                 case "--no-vsync":
                     c.NoVSync = true;
+                    break;
+                case "--size":
+                    string? size = Value();
+                    var wh = size?.Split('x', 'X');
+                    if (wh is not { Length: 2 } || !int.TryParse(wh[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) || !int.TryParse(wh[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1 || w > 16384 || h > 16384)
+                    {
+                        error = "--size needs a width and height in pixels, such as 1280x720.";
+                        break;
+                    }
+                    c.Width = w;
+                    c.Height = h;
                     break;
                 case "--bench-render":
                     c.BenchRender = true;

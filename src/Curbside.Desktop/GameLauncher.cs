@@ -35,7 +35,7 @@ public static class GameLauncher
         }
         else
         {
-            desktop = DesktopPlatform.Open(new DesktopOptions { VSync = !options.NoVSync, SimulateTouch = options.Touch, Verbose = options.Verbose }, out string error);
+            desktop = DesktopPlatform.Open(new DesktopOptions { Width = options.Width, Height = options.Height, VSync = !options.NoVSync, SimulateTouch = options.Touch, Verbose = options.Verbose }, out string error);
             if (desktop is null)
             {
                 Console.Error.WriteLine(error);

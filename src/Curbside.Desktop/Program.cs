@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [WindowProbe.Argument])
+            return WindowProbe.RunChild();
         var options = CommandLine.Parse(args, out string error);
         if (options is null)
         {

@@ -52,6 +52,39 @@ public sealed class DesktopSmokeTests
         }
     }
 
+    [DisplayFact]
+    public void A_window_of_one_pixel_keeps_running()
+    {
+        string png = Path.Combine(Path.GetTempPath(), $"curbside-tiny-{Guid.NewGuid():N}.png");
+        try
+        {
+            var run = DesktopProgram.Run(["--scene", "sandbox", "--size", "1x1", "--frames", "30", "--screenshot", png]);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+            var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+            Assert.Equal((1, 1), (image.Width, image.Height));
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    [DisplayFact]
+    public void A_display_without_OpenGL_3_3_is_reported_not_crashed_on()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // Mesa then offers only GL 2.1, which raylib cannot use (other drivers ignore the variables and run).
+        var run = DesktopProgram.Run(["--scene", "sandbox", "--frames", "5"], psi =>
+        {
+            psi.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
+            psi.Environment["MESA_GLSL_VERSION_OVERRIDE"] = "120";
+        });
+        Assert.True(run.ExitCode is 0 or 3, $"exit {run.ExitCode}\n{run.Error}");
+        if (run.ExitCode == 3)
+            Assert.Contains("--headless", run.Error);
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_to_use_headless_or_xvfb_instead_of_crashing()
     {
@@ -72,6 +105,7 @@ public sealed class DesktopSmokeTests
     [InlineData(new[] { "--headless", "--scene", "nowhere", "--frames", "3" }, 4, "no scene named 'nowhere'")]
     [InlineData(new[] { "--frames", "zero" }, 2, "--frames needs a whole number")]
     [InlineData(new[] { "--bogus" }, 2, "Unknown option '--bogus'")]
+    [InlineData(new[] { "--size", "0x720" }, 2, "--size needs a width and height")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, 2, "cannot be combined with --headless")]
     public void Command_line_runs_headless_and_rejects_bad_arguments_clearly(string[] args, int exitCode, string message)
     {

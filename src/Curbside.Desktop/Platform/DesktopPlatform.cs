@@ -49,6 +49,11 @@ public sealed class DesktopPlatform : IPlatform
             error = DisplayCheck.NoDisplayMessage(reason);
             return null;
         }
+        if (!WindowProbe.CanOpenWindow(out reason))
+        {
+            error = DisplayCheck.NoDisplayMessage(reason);
+            return null;
+        }
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.VSync)

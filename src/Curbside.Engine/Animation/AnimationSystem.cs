@@ -27,6 +27,7 @@ public sealed class AnimationSystem : EngineSystem
         public AnimatorStateInfo Info;
     }
 
+    private static readonly System.Reflection.Assembly EngineAssembly = typeof(AnimationSystem).Assembly;
     private readonly List<Animator> _animators = new(64);
     private Pending[] _queue = new Pending[64];
     private int _queued;
@@ -130,7 +131,8 @@ public sealed class AnimationSystem : EngineSystem
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.isDestroyed)
+            // Events are for game code: the engine's own parts (transform, animator, renderers) never take them.
+            if (c.isDestroyed || c.GetType().Assembly == EngineAssembly)
                 continue;
             try
             {

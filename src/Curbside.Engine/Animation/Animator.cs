@@ -59,7 +59,7 @@ public sealed class Animator : Behaviour
     {
         get
         {
-            if (!Ready())
+            if (!PlanReady())
                 return false;
             foreach (var s in _plan!.States)
             {
@@ -72,9 +72,9 @@ public sealed class Animator : Behaviour
 
     public int layerCount => 1;
 
-    public int parameterCount => Ready() ? _plan!.Parameters.Length : 0;
+    public int parameterCount => PlanReady() ? _plan!.Parameters.Length : 0;
 
-    public IReadOnlyList<AnimatorControllerParameter> parameters => Ready() ? _plan!.Parameters : [];
+    public IReadOnlyList<AnimatorControllerParameter> parameters => PlanReady() ? _plan!.Parameters : [];
 
     public bool isInitialized => _plan is not null && _planOf == controller;
 
@@ -110,11 +110,11 @@ public sealed class Animator : Behaviour
     public void ResetTrigger(int id) => SetFlag(Find(id, AnimatorControllerParameterType.Trigger), false);
     public void SetBool(string name, bool value) => SetFlag(Find(name, AnimatorControllerParameterType.Bool), value);
     public void SetBool(int id, bool value) => SetFlag(Find(id, AnimatorControllerParameterType.Bool), value);
-    public bool GetBool(string name) => GetFlag(Find(name, AnimatorControllerParameterType.Bool));
-    public bool GetBool(int id) => GetFlag(Find(id, AnimatorControllerParameterType.Bool));
+    public bool GetBool(string name) => FlagAt(Find(name, AnimatorControllerParameterType.Bool));
+    public bool GetBool(int id) => FlagAt(Find(id, AnimatorControllerParameterType.Bool));
 
     /// <summary>Whether a trigger is set and waiting for a transition to take it.</summary>
-    public bool GetTrigger(string name) => GetFlag(Find(name, AnimatorControllerParameterType.Trigger));
+    public bool GetTrigger(string name) => FlagAt(Find(name, AnimatorControllerParameterType.Trigger));
 
     public void SetFloat(string name, float value) => SetFloatAt(Find(name, AnimatorControllerParameterType.Float), value);
     public void SetFloat(int id, float value) => SetFloatAt(Find(id, AnimatorControllerParameterType.Float), value);
@@ -125,7 +125,7 @@ public sealed class Animator : Behaviour
     public int GetInteger(string name) => Find(name, AnimatorControllerParameterType.Int) is var i and >= 0 ? _ints[i] : 0;
     public int GetInteger(int id) => Find(id, AnimatorControllerParameterType.Int) is var i and >= 0 ? _ints[i] : 0;
 
-    public bool HasParameter(string name) => Ready() && _plan!.ParameterByName.ContainsKey(name);
+    public bool HasParameter(string name) => PlanReady() && _plan!.ParameterByName.ContainsKey(name);
 
     private void SetFlag(int i, bool value)
     {
@@ -133,7 +133,7 @@ public sealed class Animator : Behaviour
             _bools[i] = value;
     }
 
-    private bool GetFlag(int i) => i >= 0 && _bools[i];
+    private bool FlagAt(int i) => i >= 0 && _bools[i];
 
     private void SetFloatAt(int i, float value)
     {
@@ -149,7 +149,7 @@ public sealed class Animator : Behaviour
 
     private int Find(string name, AnimatorControllerParameterType type)
     {
-        if (!Ready())
+        if (!PlanReady())
             return -1;
         if (name is null || !_plan!.ParameterByName.TryGetValue(name, out var i))
         {
@@ -162,7 +162,7 @@ public sealed class Animator : Behaviour
 
     private int Find(int id, AnimatorControllerParameterType type)
     {
-        if (!Ready())
+        if (!PlanReady())
             return -1;
         if (!_plan!.ParameterByHash.TryGetValue(id, out var i))
         {
@@ -185,16 +185,16 @@ public sealed class Animator : Behaviour
 
     // Playing state.
 
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex) => Ready() && _current.State >= 0 ? Info(_current) : default;
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex) => PlanReady() && _current.State >= 0 ? Info(_current) : default;
 
     /// <summary>The state being blended out of while <see cref="IsInTransition"/>; otherwise nothing.</summary>
-    public AnimatorStateInfo GetPreviousAnimatorStateInfo(int layerIndex) => Ready() && _inTransition && !_sourceFrozen ? Info(_source) : default;
+    public AnimatorStateInfo GetPreviousAnimatorStateInfo(int layerIndex) => PlanReady() && _inTransition && !_sourceFrozen ? Info(_source) : default;
 
     public bool IsInTransition(int layerIndex) => _inTransition;
 
     public bool HasState(int layerIndex, int stateHash)
     {
-        if (!Ready())
+        if (!PlanReady())
             return false;
         foreach (var s in _plan!.States)
         {
@@ -212,7 +212,7 @@ public sealed class Animator : Behaviour
 
     private void CrossFadeInFixedTime(string stateName, float seconds, float normalizedTime)
     {
-        if (!Ready())
+        if (!PlanReady())
             return;
         if (stateName is null || !_plan!.StateByName.TryGetValue(stateName, out var s))
         {
@@ -220,14 +220,14 @@ public sealed class Animator : Behaviour
                 Log.Warning($"Animator on '{gameObject.name}': state '{stateName}' does not exist in controller '{controller.name}'.");
             return;
         }
-        EnsureStarted();
+        EnsureEntered();
         StartTransition(s, MathF.Max(0f, seconds), normalizedTime);
     }
 
     /// <summary>Finds the bones again (after the rig under the object has changed).</summary>
     public void Rebind() => _bound = false;
 
-    private bool Ready()
+    private bool PlanReady()
     {
         if (controller is null)
         {
@@ -237,11 +237,11 @@ public sealed class Animator : Behaviour
         }
         if (_plan is not null && _planOf == controller && _planVersion == controller.version)
             return true;
-        Initialise();
+        InitialisePlan();
         return true;
     }
 
-    private void Initialise()
+    private void InitialisePlan()
     {
         var c = controller!;
         _plan = c.Plan;
@@ -272,7 +272,7 @@ public sealed class Animator : Behaviour
         _bound = false;
     }
 
-    private void EnsureStarted()
+    private void EnsureEntered()
     {
         if (_started)
             return;
@@ -287,11 +287,11 @@ public sealed class Animator : Behaviour
     internal void Advance(float dt)
     {
         deltaPosition = Vector3.Zero;
-        if (!Ready() || _current.State < 0)
+        if (!PlanReady() || _current.State < 0)
             return;
-        EnsureStarted();
+        EnsureEntered();
         if (!_bound)
-            Bind();
+            BindBones();
         float k = float.IsFinite(speed) && speed > 0f ? speed : 0f;
         float step = float.IsFinite(dt) && dt > 0f ? dt * k : 0f;
 
@@ -303,7 +303,7 @@ public sealed class Animator : Behaviour
                 Step(ref _source, step);
             _blendTime += step;
             if (_blendTime >= _blendDuration)
-                EndTransition();
+                FinishBlend();
             else
                 weight = _blendTime / _blendDuration;
         }
@@ -311,9 +311,9 @@ public sealed class Animator : Behaviour
         if (_inTransition && !_sourceFrozen)
             rootDelta += _source.RootDelta * (1f - weight);
 
-        TakeTransition();
-        QueueUpdates();
-        WritePose();
+        EvaluateTransitions();
+        QueueStateUpdates();
+        WriteBonePose();
 
         if (rootDelta != Vector3.Zero)
         {
@@ -325,7 +325,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private float SpeedOf(int state)
+    private float StateSpeed(int state)
     {
         var plan = _plan!.States[state];
         float s = plan.State.speed;
@@ -338,7 +338,7 @@ public sealed class Animator : Behaviour
     {
         var plan = _plan!.States[p.State];
         p.PreviousTime = p.Time;
-        p.Time += step * SpeedOf(p.State);
+        p.Time += step * StateSpeed(p.State);
         p.RootDelta = Vector3.Zero;
         var clip = plan.Clip;
         if (clip is not null)
@@ -401,7 +401,7 @@ public sealed class Animator : Behaviour
         return b - a + cycle * (float)(c1 - c0);
     }
 
-    private void TakeTransition()
+    private void EvaluateTransitions()
     {
         var plan = _plan!;
         foreach (var t in plan.AnyState)
@@ -478,7 +478,7 @@ public sealed class Animator : Behaviour
         if (_inTransition)
         {
             // Interrupted mid-blend: what is on screen now becomes the pose to blend from.
-            ComputePose();
+            ComputeBonePose();
             Array.Copy(_rotationOut, _rotationB, _rotationOut.Length);
             Array.Copy(_positionOut, _positionB, _positionOut.Length);
             if (!_sourceFrozen)
@@ -503,7 +503,7 @@ public sealed class Animator : Behaviour
         QueueState(AnimationSystem.Call.Enter, _current);
     }
 
-    private void EndTransition()
+    private void FinishBlend()
     {
         _inTransition = false;
         if (!_sourceFrozen)
@@ -530,7 +530,7 @@ public sealed class Animator : Behaviour
             _system.QueueState(this, call, list[i], info);
     }
 
-    private void QueueUpdates()
+    private void QueueStateUpdates()
     {
         if (_system is null)
             return;
@@ -544,7 +544,7 @@ public sealed class Animator : Behaviour
 
     // Bones and poses.
 
-    private void Bind()
+    private void BindBones()
     {
         _bound = true;
         var names = _plan!.Bones;
@@ -610,7 +610,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void ComputePose()
+    private void ComputeBonePose()
     {
         if (_bones.Length == 0)
             return;
@@ -631,9 +631,9 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void WritePose()
+    private void WriteBonePose()
     {
-        ComputePose();
+        ComputeBonePose();
         for (int i = 0; i < _bones.Length; i++)
         {
             var bone = _bones[i];

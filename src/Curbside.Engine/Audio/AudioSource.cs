@@ -63,7 +63,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Starts the clip from its beginning on the main voice, replacing what it was playing.</summary>
     public void Play()
     {
-        if (!Playable())
+        if (!CanPlayNow())
             return;
         if (clip is null)
             return;
@@ -73,7 +73,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays a clip once alongside whatever else this source is playing.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot is null || !Playable())
+        if (oneShot is null || !CanPlayNow())
             return;
         _system!.PlayOneShot(this, oneShot, float.IsFinite(volumeScale) ? MathF.Max(0f, volumeScale) : 0f);
     }
@@ -96,7 +96,7 @@ public sealed class AudioSource : Behaviour
         source.Play();
     }
 
-    private bool Playable()
+    private bool CanPlayNow()
     {
         if (_system is not null && isActiveAndEnabled)
             return true;

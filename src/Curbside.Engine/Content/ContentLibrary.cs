@@ -23,6 +23,10 @@ namespace Curbside.Engine.Content;
 ///     enabled: false
 /// children:
 ///   - name: Lid
+/// # in a scene's objects: a copy of a template, with the keys beside it applied on top
+///   - name: Crate
+///     template: SampleCrate
+///     position: [2, 0.5, 0]
 /// </code>
 /// Other kinds can read their own YAML with <see cref="ContentYaml"/> and <see cref="YamlValueReader"/>, and register
 /// what they define with <see cref="RegisterAsset"/> to have duplicate names reported.
@@ -78,6 +82,26 @@ public static class ContentLibrary
                 // A leftover temp folder is harmless.
             }
         }
+    }
+
+    /// <summary>
+    /// The content check of the command line: prints every problem (or that all is well) to <paramref name="output"/>
+    /// and returns the exit code, 0 when the content is clean and 1 otherwise.
+    /// </summary>
+    public static int RunCheck(TextWriter output, string? root = null)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        root ??= DefaultRoot;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var report = Check(root);
+        if (report.HasProblems)
+        {
+            output.WriteLine(report.ToString());
+            output.WriteLine($"Content check: {report.Problems.Count} problem(s) in {root}.");
+            return 1;
+        }
+        output.WriteLine($"Content check: {root} is clean ({watch.Elapsed.TotalMilliseconds:0} ms).");
+        return 0;
     }
 
     /// <summary>

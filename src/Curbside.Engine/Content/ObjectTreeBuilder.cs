@@ -9,18 +9,22 @@ namespace Curbside.Engine.Content;
 /// </summary>
 internal sealed class ObjectTreeBuilder : IObjectPaths
 {
-    private const string ObjectKeys = "name, tag, layer, active, position, rotation, scale, children, components";
+    private const string ObjectKeys = "name, template, tag, layer, active, position, rotation, scale, children, components";
     private static readonly string[] TypeAndEnabled = ["type", "enabled"];
     private static readonly string[] EnabledOnly = ["enabled"];
 
     private readonly YamlValueReader _reader;
     private readonly bool _live;
+    private readonly bool _placesTemplates;
     private readonly Dictionary<string, GameObject?> _paths = new(StringComparer.Ordinal);
 
-    public ObjectTreeBuilder(YamlValueReader reader, bool live)
+    /// <param name="placesTemplates">Objects may be copies of templates (<c>template: Name</c>): in scenes, which
+    /// load after every template.</param>
+    public ObjectTreeBuilder(YamlValueReader reader, bool live, bool placesTemplates)
     {
         _reader = reader;
         _live = live;
+        _placesTemplates = placesTemplates;
         reader.Paths = this;
     }
 
@@ -67,11 +71,29 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
             else
                 _reader.Error(nameNode, "name", "expected an object name without '/'");
         }
-        var go = _live ? new GameObject(name) : GameObject.CreatePrototype(name);
+        GameObject? template = null;
+        if (map.TryGet("template", out var templateNode))
+        {
+            template = FindTemplate(templateNode);
+            if (template is not null && nameNode is null)
+                name = template.name;
+        }
+        GameObject go;
+        if (template is not null && _live)
+        {
+            go = EngineObject.Instantiate(template);
+            go.name = name;
+        }
+        else
+        {
+            go = _live ? new GameObject(name) : GameObject.CreatePrototype(name);
+        }
         if (parent is not null)
             go.transform.SetParent(parent, false);
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
-        _paths[path] = _paths.ContainsKey(path) ? null : go;
+        AddPath(path, go);
+        if (template is not null)
+            AddSubtree(_live ? go.transform : template.transform, path);
 
         bool active = true;
         foreach (var (key, value) in map.Entries)
@@ -79,6 +101,7 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
             switch (key.Value)
             {
                 case "name":
+                case "template":
                     break;
                 case "tag":
                     if (value is ContentScalar { IsNull: false } tag)
@@ -135,6 +158,37 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
         if (!active)
             go.SetActive(false);
         return go;
+    }
+
+    private void AddPath(string path, GameObject go) => _paths[path] = _paths.ContainsKey(path) ? null : go;
+
+    // A placed template's own objects are reachable by path below the placed object.
+    private void AddSubtree(Transform t, string path)
+    {
+        foreach (var child in t.children)
+        {
+            string childPath = path + "/" + child.name;
+            AddPath(childPath, child.gameObject);
+            AddSubtree(child, childPath);
+        }
+    }
+
+    private GameObject? FindTemplate(ContentNode node)
+    {
+        if (!_placesTemplates)
+        {
+            _reader.Error(node, "template", "only scenes place templates; give a field the template's name and Instantiate it");
+            return null;
+        }
+        if (node is not ContentScalar { IsNull: false } name)
+        {
+            _reader.Error(node, "template", $"expected a template name, found {node.Describe()}");
+            return null;
+        }
+        if (_reader.Assets?.Find(name.Value) is GameObject { isPrototype: true } template)
+            return template;
+        _reader.Error(node, "template", $"no template named '{ContentScalar.Shorten(name.Value)}'");
+        return null;
     }
 
     private void ReadLayer(GameObject go, ContentNode value)

@@ -20,7 +20,7 @@ internal sealed class TemplateKind : IAssetKind
             if (root is null)
                 return;
             var reader = new YamlValueReader(file.RelativePath, report, assets);
-            var builder = new ObjectTreeBuilder(reader, live: false);
+            var builder = new ObjectTreeBuilder(reader, live: false, placesTemplates: false);
             var go = builder.BuildRoot(root, ContentFiles.Stem(file));
             builder.Finish();
             if (go is not null)

@@ -21,7 +21,7 @@ public class CameraFollow : Behaviour
     public float MinLeft;
     public float MaxRight;
     public bool UseWaveAreaCollider;
-    public Collider? CurrentAreaCollider;
+    public BoxCollider? CurrentAreaCollider;
     public float AreaColliderViewOffset;
 
     protected override void Start()

@@ -288,6 +288,24 @@ public sealed class AnimatorTests : HostTest
     }
 
     [Fact]
+    public void Events_reach_game_components_only_not_the_engine_parts_beside_them()
+    {
+        var clip = new AnimationClip("stop", 1f);
+        clip.AddEvent(new AnimationEvent(0.1f, "Stop"));
+        clip.AddEvent(new AnimationEvent(0.2f, "Hit"));
+        var c = new AnimatorController();
+        c.AddState("S", clip);
+        var (a, _) = Make(c);
+        var source = a.gameObject.AddComponent<Curbside.Engine.Audio.AudioSource>();
+        source.clip = new Curbside.Engine.Audio.AudioClip("hum", new float[1000], 1, 1000);
+        source.loop = true;
+        source.Play();
+        Host.StepSeconds(0.5f);
+        Assert.True(source.isPlaying);
+        Assert.Equal(["Hit"], Calls);
+    }
+
+    [Fact]
     public void Missing_parameters_bones_and_receivers_are_each_logged_once()
     {
         var clip = new AnimationClip("loop", 0.1f, loop: true);

@@ -51,6 +51,8 @@ public sealed class ContentErrorTests : HostTest
     [InlineData(Bad, "name: Names\n", 1, "name", "duplicate name 'Names': texts/Names.txt already defines it")]
     [InlineData("scenes/S.yaml", "objects:\n  - name: A\n    components: [Missing]\n", 3, "type", "unknown component type 'Missing'")]
     [InlineData("scenes/S.yaml", "object: []\n", 1, "object", "unknown key 'object' in a scene")]
+    [InlineData("scenes/S.yaml", "objects:\n  - template: Nope\n", 2, "template", "no template named 'Nope'")]
+    [InlineData(Bad, "name: Bad\nchildren:\n  - template: Names\n", 3, "template", "only scenes place templates")]
     [InlineData("build.yaml", "scenes: [Nope]\n", 1, "scenes[0]", "no scene named 'Nope'")]
     [InlineData("assets/A.yaml", "type: ContentProbe\n", 1, "type", "'ContentProbe' is a Behaviour, not a data asset")]
     [InlineData("assets/A.yaml", "type: ProbeSettings\nlives: many\n", 2, "ProbeSettings.lives", "expected a whole number")]
@@ -70,6 +72,19 @@ public sealed class ContentErrorTests : HostTest
         Assert.Equal([4, 5, 6, 8], report.Problems.Select(p => p.Line));
         Assert.Equal("templates/Bad.yaml:4: ContentProbe.count: expected a whole number, found the value 'lots'", report.Problems[0].ToString());
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Content has 4 problem(s)") && e.Text.Contains("templates/Bad.yaml:8"));
+    }
+
+    [Fact]
+    public void The_command_line_check_prints_the_report_and_fails_on_problems()
+    {
+        using var content = new TempContent((Bad, P + "      count: lots\n"));
+        var output = new StringWriter();
+        Assert.Equal(1, ContentLibrary.RunCheck(output, content.Root));
+        Assert.Contains("templates/Bad.yaml:4: ContentProbe.count: expected a whole number", output.ToString());
+
+        output = new StringWriter();
+        Assert.Equal(0, ContentLibrary.RunCheck(output));
+        Assert.Contains("is clean", output.ToString());
     }
 
     [Theory]

@@ -42,17 +42,18 @@ public sealed class ContentFuzzTests
         var report = new ContentReport();
         var assets = new AssetRegistry();
         var scenes = new SceneCatalog();
-        // What the probe template names besides itself.
+        // What the files name besides themselves.
         var other = GameObject.CreatePrototype("Other");
         other.AddComponent<ContentFixtures.ContentProbe>();
         assets.Register("Other", other);
+        assets.Register("SampleCrate", GameObject.CreatePrototype("SampleCrate"));
         assets.Register("Names", new TextAsset("Ann\n"));
         using var session = ContentSession.Begin(assets, scenes, report);
         IAssetKind kind = file.RelativePath.StartsWith("scenes/", StringComparison.Ordinal) ? new SceneKind() : new TemplateKind();
         kind.Load(file, assets, report);
         session.Finish();
         if (!report.HasProblems)
-            Assert.True(scenes.Contains("Sample") || assets.All.Count() > 2, "a clean load registers what the file defines");
+            Assert.True(scenes.Contains("Sample") || assets.All.Count() > 3, "a clean load registers what the file defines");
         return report;
     }
 

@@ -150,6 +150,8 @@ public sealed class ContentLoadTests : HostTest
         Assert.Equal(new Scene("Sample", 0), SceneManager.GetActiveScene());
         var crate = GameObject.Find("Crate")!;
         Assert.Same(Mesh.Primitive(PrimitiveType.Cube), crate.GetComponent<MeshRenderer>()!.mesh);
+        Assert.NotNull(crate.transform.Find("Lid")); // a copy of the template, placed
+        Assert.Equal(new Vector3(0, 0.5f, 0), crate.transform.position);
         Assert.NotNull(Camera.main);
 
         SceneManager.LoadScene(0);
@@ -161,18 +163,23 @@ public sealed class ContentLoadTests : HostTest
     }
 
     [Fact]
-    public void Scene_objects_reference_each_other_live_and_wake_after_the_whole_scene_exists()
+    public void Scene_objects_and_placed_templates_reference_each_other_live()
     {
         using var content = new TempContent(
             ("templates/Other.yaml", "name: Other\ncomponents: [ContentProbe]\n"),
+            ("templates/Box.yaml", "name: Box\nchildren: [{ name: Lid, position: [0, 1, 0] }]\n"),
             ("scenes/Arena.yaml", """
                 objects:
                   - name: A
                     components:
-                      - ContentProbe: { partner: { ref: B }, hand: { ref: B/Child }, spawn: Other }
+                      - ContentProbe: { partner: { ref: B }, hand: { ref: B/Child }, spawn: Other, lid: { ref: Crate1/Lid } }
                   - name: B
                     components: [ContentProbe]
                     children: [{ name: Child }]
+                  - name: Crate1
+                    template: Box
+                    position: [4, 0, 0]
+                    components: [ContentProbe]
                 """),
             ("build.yaml", "scenes: [Arena]\n"));
         Assert.False(ContentLibrary.Load(Host, content.Root).HasProblems);
@@ -185,6 +192,11 @@ public sealed class ContentLoadTests : HostTest
         Assert.Same(b.GetComponent<ContentProbe>(), a.partner);
         Assert.Same(b.transform.Find("Child"), a.hand);
         Assert.Same(Resources.Load<GameObject>("Other"), a.spawn);
+        var crate = GameObject.Find("Crate1")!;
+        Assert.Same(crate.transform.Find("Lid")!.gameObject, a.lid);
+        Assert.Equal(new Vector3(4, 1, 0), a.lid!.transform.position);
+        Assert.NotNull(crate.GetComponent<ContentProbe>());
+        Assert.Null(Resources.Load<GameObject>("Box")!.GetComponent<ContentProbe>()); // the template is untouched
         Assert.Empty(Log.Entries);
     }
 

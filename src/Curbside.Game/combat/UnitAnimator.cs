@@ -1,0 +1,235 @@
+using System.Collections;
+using Curbside.Engine;
+using Curbside.Engine.Animation;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Game.Audio;
+using Curbside.Game.Level;
+
+namespace Curbside.Game.Combat;
+
+/// <summary>What the player's combat component offers the animation events of its model.</summary>
+public interface IPlayerAnimationEvents
+{
+    void CheckForHit();
+    void Ready();
+
+    FacingDirection currentDirection { get; }
+
+    /// <summary>The hand bone that holds weapons and throws projectiles; null when the template sets none.</summary>
+    Transform? weaponBone { get; }
+
+    /// <summary>The held weapon's attack, or null when no weapon is held.</summary>
+    DamageObject? heldWeaponDamage { get; }
+}
+
+/// <summary>What an enemy's decision component offers the animation events of its model.</summary>
+public interface IEnemyAnimationEvents
+{
+    void CheckForHit();
+    void Ready();
+}
+
+/// <summary>A thrown object that takes its direction and attack from the unit that throws it.</summary>
+public interface IThrownProjectile
+{
+    FacingDirection direction { get; set; }
+    void SetDamage(DamageObject d);
+}
+
+/// <summary>Marks the point under the weapon bone from which projectiles start.</summary>
+public interface IProjectileSpawnPoint
+{
+}
+
+/// <summary>
+/// Bridge between a unit's logic on the parent object and its animated model: sets the state machine's
+/// parameters, shows the unit's small effects, gives the unit short pushes, and forwards the clips' events to
+/// the unit's combat component.
+/// </summary>
+public class UnitAnimator : Behaviour
+{
+    private static readonly WaitForFixedUpdate NextPhysicsStep = new();
+
+    public FacingDirection currentDirection = FacingDirection.Right;
+    public GameObject? DustEffectLand;
+    public GameObject? DustEffectJump;
+    public GameObject? HitEffect;
+    public GameObject? DefendEffect;
+    public Animator? animator;
+
+    private bool isPlayer;
+
+    protected override void Awake()
+    {
+        if (!animator.Exists())
+            animator = GetComponent<Animator>();
+        var parent = transform.parent;
+        isPlayer = parent is not null && parent.gameObject.CompareTag(UnitTags.Player);
+        currentDirection = FacingDirection.Right;
+    }
+
+    public void SetAnimatorBool(string name, bool value)
+    {
+        if (animator.Exists())
+            animator.SetBool(name, value);
+    }
+
+    public void SetAnimatorTrigger(string name)
+    {
+        if (animator.Exists())
+            animator.SetTrigger(name);
+    }
+
+    public void SetAnimatorFloat(string name, float value)
+    {
+        if (animator.Exists())
+            animator.SetFloat(name, value);
+    }
+
+    public void SetDirection(FacingDirection dir) => currentDirection = dir;
+
+    public void ShowDustEffectLand() => ShowEffect(DustEffectLand, 0.13f);
+
+    public void ShowDustEffectJump() => ShowEffect(DustEffectJump, 0.13f);
+
+    public void ShowHitEffect() => ShowEffect(HitEffect, 1.6f);
+
+    public void ShowDefendEffect() => ShowEffect(DefendEffect, 1.3f);
+
+    private void ShowEffect(GameObject? effect, float height)
+    {
+        if (effect.Exists())
+            Instantiate(effect, transform.position + new Vector3(0f, height, 0f), Quaternion.Identity);
+    }
+
+    public void AddForce(float force)
+    {
+        if (gameObject.activeInHierarchy)
+            StartCoroutine(AddForceSequence(force));
+    }
+
+    /// <summary>Pushes the unit along x on physics steps for 1/8 s, blending from the force to the body's vertical speed.</summary>
+    private IEnumerator AddForceSequence(float force)
+    {
+        var startDir = currentDirection;
+        var body = ParentObject()?.GetComponent<Rigidbody>();
+        float t = 0f;
+        const float speed = 8f;
+        yield return NextPhysicsStep;
+        while (true)
+        {
+            if (body.Exists())
+            {
+                float f = MathUtil.Clamp01(Easing.EaseOut(0f, 1f, t));
+                float v = force + (body.velocity.Y - force) * f;
+                body.velocity = new Vector3((int)startDir * v, 0f, 0f);
+            }
+            t += Time.fixedDeltaTime * speed;
+            yield return null;
+            if (t >= 1f)
+                yield break;
+            yield return NextPhysicsStep;
+        }
+    }
+
+    /// <summary>The blinking that removes a dead unit: a wait, then 2 s of faster and faster blinking. The caller runs it.</summary>
+    public IEnumerator FlickerAndDestroy(float delayBeforeStart)
+    {
+        yield return new WaitForSeconds(delayBeforeStart);
+        var unit = ParentObject() ?? gameObject;
+        var renderers = GetComponentsInChildren<Renderer>();
+        if (renderers.Length == 0)
+        {
+            Destroy(unit);
+            yield break;
+        }
+
+        float t = 0f;
+        while (t < 1f)
+        {
+            float k = MathUtil.Clamp01(Easing.EaseIn(0f, 1f, t));
+            float rate = 15f + 20f * k;
+            bool shown = MathF.Sin(Time.time * rate) > 0f;
+            foreach (var r in renderers)
+            {
+                if (r.Exists())
+                    r.enabled = shown;
+            }
+            t += Time.deltaTime * 0.5f;
+            yield return null;
+        }
+        foreach (var r in renderers)
+        {
+            if (r.Exists())
+                r.enabled = false;
+        }
+        Destroy(unit);
+    }
+
+    // Animation events: the clips name these, so the names are fixed.
+
+    public void Check4Hit()
+    {
+        if (isPlayer)
+        {
+            if (ParentObject()?.GetComponent<IPlayerAnimationEvents>() is { } player)
+                player.CheckForHit();
+            else
+                Log.Info("no player combat component found on gameObject '" + ParentName() + "'.");
+        }
+        else
+        {
+            if (ParentObject()?.GetComponent<IEnemyAnimationEvents>() is { } enemy)
+                enemy.CheckForHit();
+            else
+                Log.Info("no enemy AI component found on gameObject '" + ParentName() + "'.");
+        }
+    }
+
+    /// <summary>The action is over; also the receiver of the message "Ready" sent by marked animation states.</summary>
+    public void Ready()
+    {
+        if (isPlayer)
+            ParentObject()?.GetComponent<IPlayerAnimationEvents>()?.Ready();
+        else
+            ParentObject()?.GetComponent<IEnemyAnimationEvents>()?.Ready();
+    }
+
+    public void PlaySFX(string name) => GlobalAudioPlayer.PlaySFXAtPosition(name, transform.position + new Vector3(0f, 1f, 0f));
+
+    public void CamShake(float intensity)
+    {
+        var cam = Camera.main;
+        if (cam.Exists() && cam.GetComponent<CamShake>() is { } shake)
+            shake.Shake(intensity);
+    }
+
+    public void SpawnProjectile(string name)
+    {
+        if (Resources.Load(name) is not GameObject template)
+            return;
+        var copy = Instantiate(template);
+
+        // Only the player throws.
+        if (ParentObject()?.GetComponent<IPlayerAnimationEvents>() is not { } player)
+            return;
+
+        if (copy.GetComponent<IThrownProjectile>() is { } projectile)
+        {
+            projectile.direction = player.currentDirection;
+            if (player.heldWeaponDamage is { } weaponAttack)
+                projectile.SetDamage(weaponAttack);
+        }
+
+        var bone = player.weaponBone;
+        if (!bone.Exists())
+            return;
+        var marker = bone.GetComponentInChildren<IProjectileSpawnPoint>() as Component;
+        copy.transform.position = marker.Exists() ? marker.transform.position : bone.position;
+    }
+
+    private GameObject? ParentObject() => transform.parent?.gameObject;
+
+    private string ParentName() => transform.parent?.gameObject.name ?? gameObject.name;
+}

@@ -1,0 +1,24 @@
+using Curbside.Engine;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Rendering;
+
+namespace Curbside.Game.Level;
+
+/// <summary>
+/// The fighter chosen in character selection, kept for the whole run (never saved). The spawn point and the
+/// in-game portrait read it.
+/// </summary>
+public static class SelectedFighter
+{
+    public static GameObject? playerTemplate;
+    public static Texture2D? hudPortrait;
+
+    static SelectedFighter()
+    {
+        StaticState.Register(() =>
+        {
+            playerTemplate = null;
+            hudPortrait = null;
+        });
+    }
+}
