@@ -104,6 +104,17 @@ public sealed class InputManagerTests : HostTest
     }
 
     [Fact]
+    public void A_key_code_the_platform_does_not_know_is_never_held()
+    {
+        var input = Manager(keyboard: true, joypad: true);
+        input.Right = (KeyCode)9999;
+        input.JoypadJump = (KeyCode)(-3);
+        Headless.ScriptedInput.Press(KeyCode.Space);
+
+        Assert.Equal(["dir(0,0)", "JUMP", "dir(0,0)", "dir(0,0)"], Frame());
+    }
+
+    [Fact]
     public void The_defend_flag_follows_the_held_key_and_stays_when_the_source_is_switched_off()
     {
         var input = Manager(keyboard: true, joypad: false);
