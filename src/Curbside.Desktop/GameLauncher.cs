@@ -56,10 +56,10 @@ public static class GameLauncher
         if (options.Touch)
             Application.inputProfile = InputProfile.Touch;
 
-        string scene = options.Scene ?? (host.Scenes.BuildCount > 0 ? host.Scenes.BuildList[0] : SandboxScene.Name);
-        if (!host.Scenes.Contains(scene))
+        string? scene = options.Scene ?? (host.Scenes.BuildCount > 0 ? host.Scenes.BuildList[0] : null);
+        if (scene is null || !host.Scenes.Contains(scene))
         {
-            Console.Error.WriteLine($"There is no scene named '{scene}'.");
+            Console.Error.WriteLine(scene is null ? "The build list names no scene to start in (content/build.yaml)." : $"There is no scene named '{scene}'.");
             return 4;
         }
         host.LoadSceneNow(scene);
@@ -73,9 +73,6 @@ public static class GameLauncher
         var report = ContentLibrary.Load(host);
         if (report.HasProblems)
             return $"The game does not start: the content in {ContentLibrary.DefaultRoot} has {report.Problems.Count} problem(s):{Environment.NewLine}{report}";
-        // The content's sandbox wins; the code-built one keeps the window testable without content.
-        if (!host.Scenes.Contains(SandboxScene.Name))
-            host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         if (options.PlayFile is not null)
         {
             var script = InputScript.ParseFile(options.PlayFile, out var errors);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Curbside.Desktop.Platform;
 using Curbside.Engine;
+using Curbside.Engine.Content;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Rendering;
 using Raylib_cs;
@@ -11,7 +12,7 @@ namespace Curbside.Desktop;
 /// <summary>
 /// Frame time of the engine's drawing against raw raylib in one window and one run: 500 cubes through the
 /// engine (scene, host loop, lit instanced drawing) next to the same 500 cubes with raylib's DrawCube, then
-/// the sandbox filled up to 500 renderers. Rounds alternate so that drift hits both sides alike.
+/// the content's sandbox topped up with cubes to 500 renderers. Rounds alternate so that drift hits both sides alike.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -33,8 +34,8 @@ public static class RenderBenchmark
             Seed = options.Seed,
             Setup = h =>
             {
+                ContentLibrary.Load(h);
                 h.Scenes.Register("cubes", () => CubeField(true));
-                h.Scenes.Register("sandbox500", () => SandboxScene.Build(Cubes - 19));
             },
         });
         host.TargetFrameRate = -1;
@@ -53,7 +54,14 @@ public static class RenderBenchmark
         int drawCalls = desktop.LastDrawCalls;
         int renderers = host.GetSystem<RenderSystem>().Renderers.Count;
 
-        host.LoadSceneNow("sandbox500");
+        if (!host.Scenes.Contains("sandbox"))
+        {
+            Console.Error.WriteLine("The content has no sandbox scene.");
+            return 4;
+        }
+        host.LoadSceneNow("sandbox");
+        host.Step();
+        TopUp(Cubes - host.GetSystem<RenderSystem>().Renderers.Count);
         host.StepFrames(Warmup);
         int sandboxRenderers = host.GetSystem<RenderSystem>().Renderers.Count;
         var sandboxRounds = new double[Rounds];
@@ -94,6 +102,21 @@ public static class RenderBenchmark
             var mr = go.AddComponent<MeshRenderer>();
             mr.mesh = Engine.Rendering.Mesh.Primitive(PrimitiveType.Cube);
             mr.color = new Engine.Color(0.3f + 0.7f * col / 24f, 0.5f, 1f - 0.7f * row / 19f);
+        }
+    }
+
+    /// <summary>Adds a field of small cubes behind the sandbox's street.</summary>
+    private static void TopUp(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int col = i % 40, row = i / 40;
+            var go = new GameObject($"Extra cube {i}");
+            go.transform.position = new Vector3((col - 19.5f) * 1.3f, 0.25f, 7f + row * 1.3f);
+            go.transform.localScale = new Vector3(0.5f);
+            var mr = go.AddComponent<MeshRenderer>();
+            mr.mesh = Engine.Rendering.Mesh.Primitive(PrimitiveType.Cube);
+            mr.color = new Engine.Color(0.5f + 0.5f * col / 39f, 0.55f, 0.6f);
         }
     }
 

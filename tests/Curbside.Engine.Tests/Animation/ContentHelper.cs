@@ -31,13 +31,10 @@ internal static class ContentHelper
         {
             foreach (var pattern in kind.Patterns)
             {
-                // "dir/**/*.yaml" takes the folder and everything under it.
-                bool deep = pattern.Contains("**/", StringComparison.Ordinal);
-                var folder = Path.Combine(Root, deep ? pattern[..pattern.IndexOf("/**/", StringComparison.Ordinal)] : Path.GetDirectoryName(pattern)!);
+                var folder = Path.Combine(Root, pattern.Split('/')[0]);
                 if (!Directory.Exists(folder))
                     continue;
-                var files = Directory.GetFiles(folder, Path.GetFileName(pattern), deep ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly);
-                foreach (var path in files.Order(StringComparer.Ordinal))
+                foreach (var path in Directory.GetFiles(folder, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 {
                     var rel = Path.GetRelativePath(Root, path).Replace('\\', '/');
                     kind.Load(new ContentFile(path, rel, File.ReadAllText(path)), assets, report);
