@@ -101,10 +101,10 @@ public class AnimationBenchmarks
         {
             foreach (var pattern in kind.Patterns)
             {
-                var folder = Path.Combine(root, Path.GetDirectoryName(pattern)!);
+                var folder = Path.Combine(root, pattern.Split('/')[0]);
                 if (!Directory.Exists(folder))
                     continue;
-                foreach (var path in Directory.GetFiles(folder, Path.GetFileName(pattern)).Order(StringComparer.Ordinal))
+                foreach (var path in Directory.GetFiles(folder, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                     kind.Load(new ContentFile(path, Path.GetRelativePath(root, path).Replace('\\', '/'), File.ReadAllText(path)), assets, report);
             }
         }

@@ -549,6 +549,9 @@ public sealed class Animator : Behaviour
         _bound = true;
         var names = _plan!.Bones;
         int n = names.Length;
+        var oldBones = _bones;
+        var oldRotation = _restRotation;
+        var oldPosition = _restPosition;
         _bones = new Transform?[n];
         _restRotation = new Quaternion[n];
         _restPosition = new Vector3[n];
@@ -562,8 +565,10 @@ public sealed class Animator : Behaviour
         {
             var bone = FindBone(transform, names[i]);
             _bones[i] = bone;
-            _restRotation[i] = bone?.localRotation ?? Quaternion.Identity;
-            _restPosition[i] = bone?.localPosition ?? Vector3.Zero;
+            // A bone bound before keeps the rest pose it had then, not the pose the last frame left it in.
+            int known = bone is null ? -1 : Array.IndexOf(oldBones, bone);
+            _restRotation[i] = known >= 0 ? oldRotation[known] : bone?.localRotation ?? Quaternion.Identity;
+            _restPosition[i] = known >= 0 ? oldPosition[known] : bone?.localPosition ?? Vector3.Zero;
             if (bone is null && controller!.FirstWarning("bone:" + gameObject.name + ":" + names[i]))
                 Log.Warning($"Animator on '{gameObject.name}': no bone named '{names[i]}' under it; controller '{controller.name}' animates one.");
         }

@@ -17,7 +17,7 @@ public sealed class AnimatorAssetKind : IAssetKind
     private static readonly string[] ParameterTypes = ["float", "int", "bool", "trigger"];
     private static readonly Dictionary<string, Type?> BehaviourTypes = new(StringComparer.Ordinal);
 
-    public IReadOnlyList<string> Patterns { get; } = ["animators/*.yaml"];
+    public IReadOnlyList<string> Patterns { get; } = ["animators/**/*.yaml"];
 
     /// <summary>After the clips its states play.</summary>
     public int Order => 200;

@@ -9,7 +9,7 @@ namespace Curbside.Engine.Animation;
 /// </summary>
 public sealed class ClipAssetKind : IAssetKind
 {
-    public IReadOnlyList<string> Patterns { get; } = ["clips/*.yaml"];
+    public IReadOnlyList<string> Patterns { get; } = ["clips/**/*.yaml"];
 
     /// <summary>After rigs, which clips may name.</summary>
     public int Order => 110;

@@ -10,7 +10,7 @@ namespace Curbside.Engine.Animation;
 /// </summary>
 public sealed class RigAssetKind : IAssetKind
 {
-    public IReadOnlyList<string> Patterns { get; } = ["rigs/*.yaml"];
+    public IReadOnlyList<string> Patterns { get; } = ["rigs/**/*.yaml"];
 
     public int Order => 100;
 

@@ -5,7 +5,7 @@ using YamlDotNet.RepresentationModel;
 namespace Curbside.Engine.Audio;
 
 /// <summary>
-/// content/sounds/*.yaml (and sounds/game/*.yaml): mixer groups and sound recipes. Each recipe is rendered at
+/// content/sounds/**/*.yaml: mixer groups and sound recipes. Each recipe is rendered at
 /// load into an <see cref="AudioClip"/> registered under the recipe's name; each group is an
 /// <see cref="AudioMixerGroup"/> asset.
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class SoundAssetKind : IAssetKind
     private static readonly string[] Waves = ["sine", "square", "saw", "triangle", "noise"];
     private static readonly string[] Filters = ["none", "lowpass", "highpass", "bandpass"];
 
-    public IReadOnlyList<string> Patterns { get; } = ["sounds/*.yaml", "sounds/game/*.yaml"];
+    public IReadOnlyList<string> Patterns { get; } = ["sounds/**/*.yaml"];
 
     public int Order => 100;
 

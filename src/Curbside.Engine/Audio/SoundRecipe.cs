@@ -129,6 +129,14 @@ public sealed record SoundRecipe
     {
         if (rate is < MinRate or > MaxRate)
             return $"rate {rate} is outside {MinRate} to {MaxRate}";
+        if (length is null)
+        {
+            foreach (var l in layers)
+            {
+                if (l.notes is null && l.duration is null)
+                    return "give the sound a length, or each layer a duration or notes";
+            }
+        }
         float len = Length;
         if (!(len > 0f) || len > MaxLength)
             return $"length {len}s is outside 0 to {MaxLength}s";

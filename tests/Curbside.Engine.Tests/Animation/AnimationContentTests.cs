@@ -126,6 +126,7 @@ public sealed class AnimationContentTests : HostTest
     [InlineData("sounds/s.yaml", "sounds:\n  Bad: { length: 1, layers: [{ wave: sine, frequency: 90000 }] }\n", 2, "frequency 90000 Hz")]
     [InlineData("sounds/s.yaml", "sounds:\n  Bad: { layers: [{ notes: \"C4 H9\" }] }\n", 2, "'H9' is not a note")]
     [InlineData("sounds/s.yaml", "groups:\n  Sfx: { parent: Master }\n", 2, "no mixer group 'Master'")]
+    [InlineData("sounds/s.yaml", "sounds:\n  Bad: { layers: [{ wave: sine }] }\n", 2, "give the sound a length")]
     [InlineData("sounds/s.yaml", "sounds: [unclosed\n", 2, "malformed YAML")]
     public void Bad_content_is_reported_with_its_file_line_and_field(string file, string yaml, int line, string message)
     {

@@ -234,6 +234,9 @@ public sealed class AnimatorTests : HostTest
         Assert.False(a.IsInTransition(0));
         Assert.Equal(90f, ArmAngle(arm), 1);
         Assert.Equal(["enter From", "exit From"], Calls);
+        a.Rebind(); // keys stay offsets from the rig's rest pose, not from the last pose
+        Host.Step();
+        Assert.Equal(90f, ArmAngle(arm), 1);
     }
 
     [Fact]

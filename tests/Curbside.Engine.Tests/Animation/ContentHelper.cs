@@ -31,10 +31,10 @@ internal static class ContentHelper
         {
             foreach (var pattern in kind.Patterns)
             {
-                var folder = Path.Combine(Root, Path.GetDirectoryName(pattern)!);
+                var folder = Path.Combine(Root, pattern.Split('/')[0]);
                 if (!Directory.Exists(folder))
                     continue;
-                foreach (var path in Directory.GetFiles(folder, Path.GetFileName(pattern)).Order(StringComparer.Ordinal))
+                foreach (var path in Directory.GetFiles(folder, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 {
                     var rel = Path.GetRelativePath(Root, path).Replace('\\', '/');
                     kind.Load(new ContentFile(path, rel, File.ReadAllText(path)), assets, report);

@@ -19,6 +19,7 @@ public sealed class AudioContentTests : HostTest
         var player = EngineObject.Instantiate(template).GetComponent<AudioPlayer>()!;
 
         Assert.Equal((0.7f, 0.9f), (player.musicVolume, player.sfxVolume));
+        Assert.Equal("SFX", player.audioSource?.outputAudioMixerGroup?.name);
         foreach (var name in new[] { "DefendHit", "Drop", "EnemyGroundPunchHit", "EnemyDeath", "FootStep", "ButtonStart", "Music" })
         {
             var item = Assert.Single(player.AudioList, i => i.name == name);
