@@ -4,8 +4,8 @@ using YamlDotNet.RepresentationModel;
 namespace Curbside.Engine.Animation;
 
 /// <summary>
-/// content/clips/*.yaml: one clip per file. Keys are [time, x, y, z]: Euler degrees for rotations and metres for
-/// positions, both offsets from the rig's rest pose. A clip that names its rig has its bone names checked.
+/// content/clips/**/*.yaml (a folder per rig is fine): one clip per file. Keys are [time, x, y, z]: Euler degrees for
+/// rotations and metres for positions, both offsets from the rig's rest pose. A clip that names its rig has its bone names checked.
 /// </summary>
 public sealed class ClipAssetKind : IAssetKind
 {
