@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Curbside.Engine.Content;
 
@@ -22,10 +23,26 @@ internal sealed class AssetYamlReader
     public int ErrorCount { get; private set; }
 
     /// <summary>
+    /// Opens a file for one of the animation or sound kinds: false when these assets already hold it (loaders whose
+    /// patterns overlap) or when it has no top mapping (reported).
+    /// </summary>
+    public static bool TryOpen(ContentFile file, AssetRegistry assets, ContentReport report,
+        [NotNullWhen(true)] out AssetYamlReader? reader, [NotNullWhen(true)] out ContentMap? root)
+    {
+        reader = null;
+        root = null;
+        if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
+            return false;
+        reader = new AssetYamlReader(file, report);
+        root = reader.Root();
+        return root is not null;
+    }
+
+    /// <summary>
     /// The file's top mapping, or null after reporting why there is none. The parse is the content loader's, so these
     /// files get its limits (size, nesting depth, node count, no aliases, no repeated keys) and its per-file cache.
     /// </summary>
-    public ContentMap? Root()
+    private ContentMap? Root()
     {
         var parsed = new ContentReport();
         var root = ContentYaml.Parse(_file, parsed);

@@ -18,11 +18,7 @@ public sealed class RigAssetKind : IAssetKind
 
     public void Load(ContentFile file, AssetRegistry assets, ContentReport report)
     {
-        if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
-            return;
-        var y = new AssetYamlReader(file, report);
-        var root = y.Root();
-        if (root is null)
+        if (!AssetYamlReader.TryOpen(file, assets, report, out var y, out var root))
             return;
         y.CheckKeys(root, string.Empty, "name", "bones");
         var name = y.String(root, "name", string.Empty, y.FileStem);
