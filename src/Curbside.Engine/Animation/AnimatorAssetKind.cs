@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using Curbside.Engine.Content;
-using YamlDotNet.RepresentationModel;
 
 namespace Curbside.Engine.Animation;
 
@@ -24,11 +23,7 @@ public sealed class AnimatorAssetKind : IAssetKind
 
     public void Load(ContentFile file, AssetRegistry assets, ContentReport report)
     {
-        if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
-            return;
-        var y = new AssetYamlReader(file, report);
-        var root = y.Root();
-        if (root is null)
+        if (!AssetYamlReader.TryOpen(file, assets, report, out var y, out var root))
             return;
         y.CheckKeys(root, string.Empty, "name", "parameters", "defaultState", "states", "transitions");
         var name = y.String(root, "name", string.Empty, y.FileStem);
@@ -36,20 +31,20 @@ public sealed class AnimatorAssetKind : IAssetKind
 
         if (y.Mapping(AssetYamlReader.Get(root, "parameters"), "parameters") is { } ps)
         {
-            foreach (var (k, v) in ps.Children)
+            foreach (var (k, v) in ps.Entries)
                 Parameter(y, controller, k, v);
         }
 
         var states = y.Mapping(AssetYamlReader.Get(root, "states"), "states");
-        if (states is null || states.Children.Count == 0)
+        if (states is null || states.Count == 0)
         {
-            y.Error(states ?? (YamlNode)root, "states", "a controller needs at least one state");
+            y.Error(states ?? (ContentNode)root, "states", "a controller needs at least one state");
             return;
         }
-        var stateNodes = new Dictionary<AnimatorState, YamlMappingNode>();
-        foreach (var (k, v) in states.Children)
+        var stateNodes = new Dictionary<AnimatorState, ContentMap>();
+        foreach (var (k, v) in states.Entries)
         {
-            var stateName = (k as YamlScalarNode)?.Value ?? string.Empty;
+            var stateName = k.Value;
             var path = "states." + stateName;
             if (stateName.Length == 0 || stateName == AnyState)
             {
@@ -86,9 +81,9 @@ public sealed class AnimatorAssetKind : IAssetKind
             }
             if (y.Sequence(AssetYamlReader.Get(map, "behaviours"), path + ".behaviours") is { } bs)
             {
-                for (int i = 0; i < bs.Children.Count; i++)
+                for (int i = 0; i < bs.Count; i++)
                 {
-                    if (Behaviour(y, bs.Children[i], $"{path}.behaviours[{i}]") is { } b)
+                    if (Behaviour(y, bs.Items[i], $"{path}.behaviours[{i}]") is { } b)
                         state.behaviours.Add(b);
                 }
             }
@@ -105,24 +100,24 @@ public sealed class AnimatorAssetKind : IAssetKind
 
         if (y.Sequence(AssetYamlReader.Get(root, "transitions"), "transitions") is { } ts)
         {
-            for (int i = 0; i < ts.Children.Count; i++)
-                Transition(y, controller, ts.Children[i], $"transitions[{i}]");
+            for (int i = 0; i < ts.Count; i++)
+                Transition(y, controller, ts.Items[i], $"transitions[{i}]");
         }
         AssetOrigins.Register(y, root, "name", assets, name, controller, file.RelativePath);
     }
 
-    private static void Parameter(AssetYamlReader y, AnimatorController controller, YamlNode key, YamlNode value)
+    private static void Parameter(AssetYamlReader y, AnimatorController controller, ContentScalar key, ContentNode value)
     {
-        var pname = (key as YamlScalarNode)?.Value ?? string.Empty;
+        var pname = key.Value;
         var path = "parameters." + pname;
         if (pname.Length == 0 || controller.FindParameter(pname) is not null)
         {
             y.Error(key, path, pname.Length == 0 ? "a parameter needs a name" : "parameter is defined twice");
             return;
         }
-        YamlNode typeNode = value;
-        YamlNode? defaultNode = null;
-        if (value is YamlMappingNode m)
+        ContentNode typeNode = value;
+        ContentNode? defaultNode = null;
+        if (value is ContentMap m)
         {
             y.CheckKeys(m, path, "type", "default");
             typeNode = AssetYamlReader.Get(m, "type") ?? m;
@@ -160,7 +155,7 @@ public sealed class AnimatorAssetKind : IAssetKind
         }
     }
 
-    private static void Transition(AssetYamlReader y, AnimatorController controller, YamlNode node, string path)
+    private static void Transition(AssetYamlReader y, AnimatorController controller, ContentNode node, string path)
     {
         if (y.Mapping(node, path) is not { } map)
             return;
@@ -190,18 +185,18 @@ public sealed class AnimatorAssetKind : IAssetKind
         t.offset = y.Float(map, "offset", path, 0f, 0f, 1f);
         t.canTransitionToSelf = y.Bool(map, "canTransitionToSelf", path, false);
         var when = AssetYamlReader.Get(map, "when");
-        if (when is YamlScalarNode single)
+        if (when is ContentScalar single)
             Condition(y, controller, t, single, path + ".when");
         else if (y.Sequence(when, path + ".when") is { } conds)
         {
-            for (int i = 0; i < conds.Children.Count; i++)
-                Condition(y, controller, t, conds.Children[i], $"{path}.when[{i}]");
+            for (int i = 0; i < conds.Count; i++)
+                Condition(y, controller, t, conds.Items[i], $"{path}.when[{i}]");
         }
         if (t.conditions.Count == 0 && !t.hasExitTime && when is null)
             y.Error(map, path, "a transition needs a condition ('when') or an exit time, or it would fire at once forever");
     }
 
-    private static void Condition(AssetYamlReader y, AnimatorController controller, AnimatorStateTransition t, YamlNode node, string path)
+    private static void Condition(AssetYamlReader y, AnimatorController controller, AnimatorStateTransition t, ContentNode node, string path)
     {
         var text = y.Scalar(node, path)?.Trim();
         if (string.IsNullOrEmpty(text))
@@ -255,7 +250,7 @@ public sealed class AnimatorAssetKind : IAssetKind
     }
 
     /// <summary>A state behaviour by type name with its field values, e.g. { type: StateMachineFunctions, NotifyAnimatorOnFinish: true }.</summary>
-    private static StateMachineBehaviour? Behaviour(AssetYamlReader y, YamlNode node, string path)
+    private static StateMachineBehaviour? Behaviour(AssetYamlReader y, ContentNode node, string path)
     {
         if (y.Mapping(node, path) is not { } map)
             return null;
@@ -278,9 +273,9 @@ public sealed class AnimatorAssetKind : IAssetKind
             y.Error(map, path + ".type", $"'{typeName}' cannot be made: {e.Message}");
             return null;
         }
-        foreach (var (k, v) in map.Children)
+        foreach (var (k, v) in map.Entries)
         {
-            var field = (k as YamlScalarNode)?.Value ?? string.Empty;
+            var field = k.Value;
             if (field == "type")
                 continue;
             var fpath = path + "." + field;
@@ -296,7 +291,7 @@ public sealed class AnimatorAssetKind : IAssetKind
         return b;
     }
 
-    private static bool ScalarValue(AssetYamlReader y, YamlNode node, string path, Type type, out object? value)
+    private static bool ScalarValue(AssetYamlReader y, ContentNode node, string path, Type type, out object? value)
     {
         value = null;
         var text = y.Scalar(node, path);

@@ -1,7 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Curbside.Engine.Content;
-using YamlDotNet.Core;
-using YamlDotNet.RepresentationModel;
 
 namespace Curbside.Engine.Animation;
 
@@ -23,35 +22,52 @@ internal sealed class AssetYamlReader
 
     public int ErrorCount { get; private set; }
 
-    /// <summary>The file's top mapping, or null after reporting why there is none.</summary>
-    public YamlMappingNode? Root()
+    /// <summary>
+    /// Opens a file for one of the animation or sound kinds: false when these assets already hold it (loaders whose
+    /// patterns overlap) or when it has no top mapping (reported).
+    /// </summary>
+    public static bool TryOpen(ContentFile file, AssetRegistry assets, ContentReport report,
+        [NotNullWhen(true)] out AssetYamlReader? reader, [NotNullWhen(true)] out ContentMap? root)
     {
-        try
+        reader = null;
+        root = null;
+        if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
+            return false;
+        reader = new AssetYamlReader(file, report);
+        root = reader.Root();
+        return root is not null;
+    }
+
+    /// <summary>
+    /// The file's top mapping, or null after reporting why there is none. The parse is the content loader's, so these
+    /// files get its limits (size, nesting depth, node count, no aliases, no repeated keys) and its per-file cache.
+    /// </summary>
+    private ContentMap? Root()
+    {
+        var parsed = new ContentReport();
+        var root = ContentYaml.Parse(_file, parsed);
+        foreach (var p in parsed.Problems)
+            Error(p.Line, p.Field, p.Message.StartsWith(NotYaml, StringComparison.Ordinal) ? "malformed YAML: " + p.Message[NotYaml.Length..] : p.Message);
+        if (parsed.HasProblems)
+            return null;
+        if (root is null)
         {
-            var stream = new YamlStream();
-            stream.Load(new StringReader(_file.Text));
-            if (stream.Documents.Count == 0)
-            {
-                Error(1, string.Empty, "the file is empty");
-                return null;
-            }
-            if (stream.Documents[0].RootNode is not YamlMappingNode map)
-            {
-                Error(stream.Documents[0].RootNode, string.Empty, "expected a mapping at the top of the file");
-                return null;
-            }
-            return map;
-        }
-        catch (YamlException e)
-        {
-            Error((int)e.Start.Line, string.Empty, "malformed YAML: " + e.Message);
+            Error(1, string.Empty, "the file is empty");
             return null;
         }
+        if (root is not ContentMap map)
+        {
+            Error(root, string.Empty, "expected a mapping at the top of the file");
+            return null;
+        }
+        return map;
     }
+
+    private const string NotYaml = "not valid YAML: ";
 
     public string FileStem => Path.GetFileNameWithoutExtension(_file.RelativePath);
 
-    public void Error(YamlNode node, string field, string message) => Error((int)node.Start.Line, field, message);
+    public void Error(ContentNode node, string field, string message) => Error(node.Line, field, message);
 
     public void Error(int line, string field, string message)
     {
@@ -61,61 +77,53 @@ internal sealed class AssetYamlReader
 
     public static string Join(string path, string key) => path.Length == 0 ? key : path + "." + key;
 
-    public static YamlNode? Get(YamlMappingNode map, string key)
-    {
-        foreach (var (k, v) in map.Children)
-        {
-            if (k is YamlScalarNode s && s.Value == key)
-                return v;
-        }
-        return null;
-    }
+    public static ContentNode? Get(ContentMap map, string key) => map[key];
 
     /// <summary>Reports keys other than the allowed ones (typos would otherwise be silently ignored).</summary>
-    public void CheckKeys(YamlMappingNode map, string path, params string[] allowed)
+    public void CheckKeys(ContentMap map, string path, params string[] allowed)
     {
-        foreach (var (k, _) in map.Children)
+        foreach (var (k, _) in map.Entries)
         {
-            var key = (k as YamlScalarNode)?.Value ?? string.Empty;
+            var key = k.Value;
             if (Array.IndexOf(allowed, key) < 0)
                 Error(k, Join(path, key), $"unknown field (expected one of: {string.Join(", ", allowed)})");
         }
     }
 
-    public YamlMappingNode? Mapping(YamlNode? node, string path)
+    public ContentMap? Mapping(ContentNode? node, string path)
     {
         if (node is null)
             return null;
-        if (node is YamlMappingNode m)
+        if (node is ContentMap m)
             return m;
         Error(node, path, "expected a mapping");
         return null;
     }
 
-    public YamlSequenceNode? Sequence(YamlNode? node, string path)
+    public ContentList? Sequence(ContentNode? node, string path)
     {
         if (node is null)
             return null;
-        if (node is YamlSequenceNode s)
+        if (node is ContentList s)
             return s;
         Error(node, path, "expected a list");
         return null;
     }
 
-    public string? Scalar(YamlNode? node, string path)
+    public string? Scalar(ContentNode? node, string path)
     {
         if (node is null)
             return null;
-        if (node is YamlScalarNode s)
-            return s.Value ?? string.Empty;
+        if (node is ContentScalar s)
+            return s.Value;
         Error(node, path, "expected a single value");
         return null;
     }
 
-    public string String(YamlMappingNode map, string key, string path, string fallback)
+    public string String(ContentMap map, string key, string path, string fallback)
         => Scalar(Get(map, key), Join(path, key)) ?? fallback;
 
-    public string? RequiredString(YamlMappingNode map, string key, string path)
+    public string? RequiredString(ContentMap map, string key, string path)
     {
         var node = Get(map, key);
         if (node is null)
@@ -132,7 +140,7 @@ internal sealed class AssetYamlReader
         return text;
     }
 
-    public bool TryFloat(YamlNode node, string path, out float value)
+    public bool TryFloat(ContentNode node, string path, out float value)
     {
         value = 0f;
         var text = Scalar(node, path);
@@ -145,7 +153,7 @@ internal sealed class AssetYamlReader
     }
 
     /// <summary>A number in [min, max]; out of range or not a number is reported and gives the fallback.</summary>
-    public float Float(YamlMappingNode map, string key, string path, float fallback, float min = float.MinValue, float max = float.MaxValue)
+    public float Float(ContentMap map, string key, string path, float fallback, float min = float.MinValue, float max = float.MaxValue)
     {
         var node = Get(map, key);
         if (node is null)
@@ -153,7 +161,7 @@ internal sealed class AssetYamlReader
         return Ranged(node, Join(path, key), fallback, min, max);
     }
 
-    public float Ranged(YamlNode node, string path, float fallback, float min, float max)
+    public float Ranged(ContentNode node, string path, float fallback, float min, float max)
     {
         if (!TryFloat(node, path, out var v))
             return fallback;
@@ -167,7 +175,7 @@ internal sealed class AssetYamlReader
 
     private static string Show(float v) => v == float.MaxValue ? "any" : v == float.MinValue ? "any" : v.ToString(CultureInfo.InvariantCulture);
 
-    public int Int(YamlMappingNode map, string key, string path, int fallback, int min = int.MinValue, int max = int.MaxValue)
+    public int Int(ContentMap map, string key, string path, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         var node = Get(map, key);
         if (node is null)
@@ -188,13 +196,13 @@ internal sealed class AssetYamlReader
         return v;
     }
 
-    public bool Bool(YamlMappingNode map, string key, string path, bool fallback)
+    public bool Bool(ContentMap map, string key, string path, bool fallback)
     {
         var node = Get(map, key);
         return node is null ? fallback : Bool(node, Join(path, key), fallback);
     }
 
-    public bool Bool(YamlNode node, string path, bool fallback)
+    public bool Bool(ContentNode node, string path, bool fallback)
     {
         var text = Scalar(node, path);
         if (text is null)
@@ -212,9 +220,9 @@ internal sealed class AssetYamlReader
     }
 
     /// <summary>Exactly <paramref name="count"/> numbers in a short list: [x, y, z].</summary>
-    public bool TryNumbers(YamlNode node, string path, Span<float> values)
+    public bool TryNumbers(ContentNode node, string path, Span<float> values)
     {
-        if (node is not YamlSequenceNode seq || seq.Children.Count != values.Length)
+        if (node is not ContentList seq || seq.Count != values.Length)
         {
             Error(node, path, $"expected a list of {values.Length} numbers");
             return false;
@@ -222,13 +230,13 @@ internal sealed class AssetYamlReader
         bool ok = true;
         for (int i = 0; i < values.Length; i++)
         {
-            ok &= TryFloat(seq.Children[i], path, out var v);
+            ok &= TryFloat(seq.Items[i], path, out var v);
             values[i] = v;
         }
         return ok;
     }
 
-    public Vector3 Vector(YamlMappingNode map, string key, string path, Vector3 fallback)
+    public Vector3 Vector(ContentMap map, string key, string path, Vector3 fallback)
     {
         var node = Get(map, key);
         if (node is null)
@@ -238,20 +246,20 @@ internal sealed class AssetYamlReader
     }
 
     /// <summary>[r, g, b] or [r, g, b, a] in 0..1, or a hex text "#rrggbb".</summary>
-    public Color Colour(YamlMappingNode map, string key, string path, Color fallback)
+    public Color Colour(ContentMap map, string key, string path, Color fallback)
     {
         var node = Get(map, key);
         if (node is null)
             return fallback;
         var field = Join(path, key);
-        if (node is YamlScalarNode s && s.Value is { } hex && hex.StartsWith('#') && hex.Length == 7
+        if (node is ContentScalar s && s.Value is { } hex && hex.StartsWith('#') && hex.Length == 7
             && int.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
         {
             return new Color(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
         }
-        if (node is YamlSequenceNode seq && seq.Children.Count is 3 or 4)
+        if (node is ContentList seq && seq.Count is 3 or 4)
         {
-            Span<float> c = stackalloc float[seq.Children.Count];
+            Span<float> c = stackalloc float[seq.Count];
             if (!TryNumbers(node, field, c))
                 return fallback;
             foreach (var x in c)
@@ -269,7 +277,7 @@ internal sealed class AssetYamlReader
     }
 
     /// <summary>Whether the node is a scalar that names one of the choices; reports otherwise.</summary>
-    public int Choice(YamlNode node, string path, params string[] choices)
+    public int Choice(ContentNode node, string path, params string[] choices)
     {
         var text = Scalar(node, path);
         if (text is null)
@@ -287,7 +295,7 @@ internal static class AssetOrigins
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetRegistry, Dictionary<string, string>> Origins = new();
 
     /// <summary>Registers the asset, or reports the clash and returns false.</summary>
-    public static bool Register(AssetYamlReader yaml, YamlNode at, string field, AssetRegistry assets, string name, EngineObject asset, string file)
+    public static bool Register(AssetYamlReader yaml, ContentNode at, string field, AssetRegistry assets, string name, EngineObject asset, string file)
     {
         var origins = Origins.GetOrCreateValue(assets);
         lock (origins)

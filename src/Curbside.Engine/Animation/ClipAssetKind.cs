@@ -1,11 +1,10 @@
 using Curbside.Engine.Content;
-using YamlDotNet.RepresentationModel;
 
 namespace Curbside.Engine.Animation;
 
 /// <summary>
-/// content/clips/*.yaml: one clip per file. Keys are [time, x, y, z]: Euler degrees for rotations and metres for
-/// positions, both offsets from the rig's rest pose. A clip that names its rig has its bone names checked.
+/// content/clips/**/*.yaml (a folder per rig is fine): one clip per file. Keys are [time, x, y, z]: Euler degrees for
+/// rotations and metres for positions, both offsets from the rig's rest pose. A clip that names its rig has its bone names checked.
 /// </summary>
 public sealed class ClipAssetKind : IAssetKind
 {
@@ -16,11 +15,7 @@ public sealed class ClipAssetKind : IAssetKind
 
     public void Load(ContentFile file, AssetRegistry assets, ContentReport report)
     {
-        if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
-            return;
-        var y = new AssetYamlReader(file, report);
-        var root = y.Root();
-        if (root is null)
+        if (!AssetYamlReader.TryOpen(file, assets, report, out var y, out var root))
             return;
         y.CheckKeys(root, string.Empty, "name", "rig", "length", "loop", "interpolation", "tracks", "root", "events");
         var name = y.String(root, "name", string.Empty, y.FileStem);
@@ -47,9 +42,9 @@ public sealed class ClipAssetKind : IAssetKind
 
         if (y.Mapping(AssetYamlReader.Get(root, "tracks"), "tracks") is { } tracks)
         {
-            foreach (var (k, v) in tracks.Children)
+            foreach (var (k, v) in tracks.Entries)
             {
-                var bone = (k as YamlScalarNode)?.Value ?? string.Empty;
+                var bone = k.Value;
                 var path = "tracks." + bone;
                 if (rig is not null && rig.Find(bone) is null)
                 {
@@ -84,10 +79,10 @@ public sealed class ClipAssetKind : IAssetKind
 
         if (y.Sequence(AssetYamlReader.Get(root, "events"), "events") is { } events)
         {
-            for (int i = 0; i < events.Children.Count; i++)
+            for (int i = 0; i < events.Count; i++)
             {
                 var path = $"events[{i}]";
-                if (y.Mapping(events.Children[i], path) is not { } e)
+                if (y.Mapping(events.Items[i], path) is not { } e)
                     continue;
                 y.CheckKeys(e, path, "time", "function", "string", "float", "int");
                 var fn = y.RequiredString(e, "function", path);
@@ -122,7 +117,7 @@ public sealed class ClipAssetKind : IAssetKind
     }
 
     /// <summary>A list of [time, x, y, z] keys with rising times inside the clip; null when absent or broken.</summary>
-    private static Vector3[]? Keys(AssetYamlReader y, YamlNode? node, string path, float length, out float[]? times)
+    private static Vector3[]? Keys(AssetYamlReader y, ContentNode? node, string path, float length, out float[]? times)
     {
         times = null;
         if (node is null)
@@ -130,17 +125,17 @@ public sealed class ClipAssetKind : IAssetKind
         var seq = y.Sequence(node, path);
         if (seq is null)
             return null;
-        if (seq.Children.Count == 0)
+        if (seq.Count == 0)
         {
             y.Error(node, path, "needs at least one key [time, x, y, z]");
             return null;
         }
-        var t = new float[seq.Children.Count];
+        var t = new float[seq.Count];
         var v = new Vector3[t.Length];
         Span<float> k = stackalloc float[4];
         for (int i = 0; i < t.Length; i++)
         {
-            var kn = seq.Children[i];
+            var kn = seq.Items[i];
             if (!y.TryNumbers(kn, $"{path}[{i}]", k))
                 return null;
             if (k[0] < 0f || k[0] > length)

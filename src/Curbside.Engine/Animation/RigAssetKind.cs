@@ -1,6 +1,5 @@
 using Curbside.Engine.Content;
 using Curbside.Engine.Rendering;
-using YamlDotNet.RepresentationModel;
 
 namespace Curbside.Engine.Animation;
 
@@ -19,25 +18,21 @@ public sealed class RigAssetKind : IAssetKind
 
     public void Load(ContentFile file, AssetRegistry assets, ContentReport report)
     {
-        if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
-            return;
-        var y = new AssetYamlReader(file, report);
-        var root = y.Root();
-        if (root is null)
+        if (!AssetYamlReader.TryOpen(file, assets, report, out var y, out var root))
             return;
         y.CheckKeys(root, string.Empty, "name", "bones");
         var name = y.String(root, "name", string.Empty, y.FileStem);
         var rig = new Rig(name);
         var bones = y.Sequence(AssetYamlReader.Get(root, "bones"), "bones");
-        if (bones is null || bones.Children.Count == 0)
+        if (bones is null || bones.Count == 0)
         {
-            y.Error(bones ?? (YamlNode)root, "bones", "a rig needs at least one bone");
+            y.Error(bones ?? (ContentNode)root, "bones", "a rig needs at least one bone");
             return;
         }
-        for (int i = 0; i < bones.Children.Count; i++)
+        for (int i = 0; i < bones.Count; i++)
         {
             var path = $"bones[{i}]";
-            var map = y.Mapping(bones.Children[i], path);
+            var map = y.Mapping(bones.Items[i], path);
             if (map is null)
                 continue;
             y.CheckKeys(map, path, "name", "parent", "position", "rotation", "parts");
@@ -71,10 +66,10 @@ public sealed class RigAssetKind : IAssetKind
             var parts = y.Sequence(AssetYamlReader.Get(map, "parts"), path + ".parts");
             if (parts is not null)
             {
-                for (int j = 0; j < parts.Children.Count; j++)
+                for (int j = 0; j < parts.Count; j++)
                 {
                     var ppath = $"{path}.parts[{j}]";
-                    var pm = y.Mapping(parts.Children[j], ppath);
+                    var pm = y.Mapping(parts.Items[j], ppath);
                     if (pm is null)
                         continue;
                     y.CheckKeys(pm, ppath, "shape", "size", "color", "offset", "rotation");

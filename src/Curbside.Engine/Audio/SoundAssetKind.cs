@@ -1,6 +1,5 @@
 using Curbside.Engine.Animation;
 using Curbside.Engine.Content;
-using YamlDotNet.RepresentationModel;
 
 namespace Curbside.Engine.Audio;
 
@@ -20,23 +19,19 @@ public sealed class SoundAssetKind : IAssetKind
 
     public void Load(ContentFile file, AssetRegistry assets, ContentReport report)
     {
-        if (AssetOrigins.AlreadyLoaded(assets, file.RelativePath))
-            return;
-        var y = new AssetYamlReader(file, report);
-        var root = y.Root();
-        if (root is null)
+        if (!AssetYamlReader.TryOpen(file, assets, report, out var y, out var root))
             return;
         y.CheckKeys(root, string.Empty, "groups", "sounds");
         if (y.Mapping(AssetYamlReader.Get(root, "groups"), "groups") is { } groups)
         {
-            foreach (var (k, v) in groups.Children)
+            foreach (var (k, v) in groups.Entries)
                 Group(y, k, v, assets, file);
         }
         if (y.Mapping(AssetYamlReader.Get(root, "sounds"), "sounds") is { } sounds)
         {
-            foreach (var (k, v) in sounds.Children)
+            foreach (var (k, v) in sounds.Entries)
             {
-                var name = (k as YamlScalarNode)?.Value ?? string.Empty;
+                var name = k.Value;
                 var path = "sounds." + name;
                 if (name.Length == 0)
                 {
@@ -57,9 +52,9 @@ public sealed class SoundAssetKind : IAssetKind
         }
     }
 
-    private static void Group(AssetYamlReader y, YamlNode key, YamlNode value, AssetRegistry assets, ContentFile file)
+    private static void Group(AssetYamlReader y, ContentScalar key, ContentNode value, AssetRegistry assets, ContentFile file)
     {
-        var name = (key as YamlScalarNode)?.Value ?? string.Empty;
+        var name = key.Value;
         var path = "groups." + name;
         if (y.Mapping(value, path) is not { } map)
             return;
@@ -78,7 +73,7 @@ public sealed class SoundAssetKind : IAssetKind
         AssetOrigins.Register(y, key, path, assets, name, g, file.RelativePath);
     }
 
-    private static SoundRecipe? Recipe(AssetYamlReader y, string name, YamlNode node, string path)
+    private static SoundRecipe? Recipe(AssetYamlReader y, string name, ContentNode node, string path)
     {
         if (y.Mapping(node, path) is not { } map)
             return null;
@@ -95,16 +90,16 @@ public sealed class SoundAssetKind : IAssetKind
         var layers = new List<SoundLayer>();
         if (y.Sequence(AssetYamlReader.Get(map, "layers"), path + ".layers") is { } seq)
         {
-            for (int i = 0; i < seq.Children.Count; i++)
+            for (int i = 0; i < seq.Count; i++)
             {
-                if (Layer(y, seq.Children[i], $"{path}.layers[{i}]") is { } layer)
+                if (Layer(y, seq.Items[i], $"{path}.layers[{i}]") is { } layer)
                     layers.Add(layer);
             }
         }
         return recipe with { layers = layers };
     }
 
-    private static SoundLayer? Layer(AssetYamlReader y, YamlNode node, string path)
+    private static SoundLayer? Layer(AssetYamlReader y, ContentNode node, string path)
     {
         if (y.Mapping(node, path) is not { } map)
             return null;
@@ -127,8 +122,8 @@ public sealed class SoundAssetKind : IAssetKind
         {
             notes = nn switch
             {
-                YamlScalarNode s => (s.Value ?? string.Empty).Split(' ', StringSplitOptions.RemoveEmptyEntries),
-                YamlSequenceNode list => list.Children.Select(c => (c as YamlScalarNode)?.Value ?? string.Empty).ToArray(),
+                ContentScalar s => s.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries),
+                ContentList list => list.Items.Select(c => (c as ContentScalar)?.Value ?? string.Empty).ToArray(),
                 _ => null,
             };
             if (notes is null || notes.Length == 0)

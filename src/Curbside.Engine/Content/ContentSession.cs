@@ -92,6 +92,15 @@ internal sealed class ContentSession : IDisposable
         _readers.Clear();
     }
 
+    /// <summary>Ends a kind's part in the session: finishes and closes it when <see cref="Join"/> made it for that kind.</summary>
+    public void Leave(bool owned)
+    {
+        if (!owned)
+            return;
+        Finish();
+        Dispose();
+    }
+
     public void Dispose()
     {
         if (t_current == this)

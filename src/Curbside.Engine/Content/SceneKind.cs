@@ -8,61 +8,45 @@ namespace Curbside.Engine.Content;
 /// top (name, transform, tag, layer, active, extra components and children). The file is checked at load by building it once as prototypes; each load of the scene builds it afresh
 /// in the running world.
 /// </summary>
-internal sealed class SceneKind : IAssetKind
+internal sealed class SceneKind : YamlContentKind
 {
-    public IReadOnlyList<string> Patterns { get; } = ["scenes/**/*.yaml"];
+    public override IReadOnlyList<string> Patterns { get; } = ["scenes/**/*.yaml"];
 
-    public int Order => 1100;
+    public override int Order => 1100;
 
-    public void Load(ContentFile file, AssetRegistry assets, ContentReport report)
+    protected override void Read(ContentFile file, ContentNode root, YamlValueReader reader, ContentSession session)
     {
-        var session = ContentSession.Join(assets, report, out bool owned);
-        try
+        if (root is not ContentMap map)
         {
-            var root = ContentFiles.ParseNonEmpty(file, report);
-            if (root is null)
-                return;
-            var reader = new YamlValueReader(file.RelativePath, report, assets);
-            if (root is not ContentMap map)
-            {
-                reader.Error(root, string.Empty, $"expected a scene (a map with name and objects), found {root.Describe()}");
-                return;
-            }
-            string name = ContentFiles.Stem(file);
-            ContentList? objects = null;
-            foreach (var (key, value) in map.Entries)
-            {
-                switch (key.Value)
-                {
-                    case "name":
-                        if (value is ContentScalar { IsNull: false } n)
-                            name = n.Value;
-                        else
-                            reader.Error(value, "name", $"expected a scene name, found {value.Describe()}");
-                        break;
-                    case "objects":
-                        objects = value as ContentList;
-                        if (objects is null && !(value is ContentScalar { IsNull: true }))
-                            reader.Error(value, "objects", $"expected a list of objects, found {value.Describe()}");
-                        break;
-                    default:
-                        reader.Error(key, key.Value, $"unknown key '{ContentScalar.Shorten(key.Value)}' in a scene (keys: name, objects)");
-                        break;
-                }
-            }
-            // Checking builds the scene once, away from any world.
-            Build(objects, reader, live: false);
-            string fileName = file.RelativePath;
-            session.RegisterScene(name, () => BuildLive(objects, fileName), fileName, root.Line);
+            reader.Error(root, string.Empty, $"expected a scene (a map with name and objects), found {root.Describe()}");
+            return;
         }
-        finally
+        string name = ContentFiles.Stem(file);
+        ContentList? objects = null;
+        foreach (var (key, value) in map.Entries)
         {
-            if (owned)
+            switch (key.Value)
             {
-                session.Finish();
-                session.Dispose();
+                case "name":
+                    if (value is ContentScalar { IsNull: false } n)
+                        name = n.Value;
+                    else
+                        reader.Error(value, "name", $"expected a scene name, found {value.Describe()}");
+                    break;
+                case "objects":
+                    objects = value as ContentList;
+                    if (objects is null && !(value is ContentScalar { IsNull: true }))
+                        reader.Error(value, "objects", $"expected a list of objects, found {value.Describe()}");
+                    break;
+                default:
+                    reader.Error(key, key.Value, $"unknown key '{ContentScalar.Shorten(key.Value)}' in a scene (keys: name, objects)");
+                    break;
             }
         }
+        // Checking builds the scene once, away from any world.
+        Build(objects, reader, live: false);
+        string fileName = file.RelativePath;
+        session.RegisterScene(name, () => BuildLive(objects, fileName), fileName, root.Line);
     }
 
     private static void Build(ContentList? objects, YamlValueReader reader, bool live)

@@ -17,11 +17,7 @@ internal sealed class TextKind : IAssetKind
         }
         finally
         {
-            if (owned)
-            {
-                session.Finish();
-                session.Dispose();
-            }
+            session.Leave(owned);
         }
     }
 }

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Curbside.Engine.Content;
-using YamlDotNet.Core;
-using YamlDotNet.RepresentationModel;
 
 namespace Curbside.Engine.Input;
 
@@ -37,40 +35,33 @@ public sealed class InputSettingsKind : IAssetKind
     /// <summary>Parses the file's text; null when it is unusable, with every problem in the report.</summary>
     public static InputSettings? Parse(string path, string text, ContentReport report)
     {
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlException e)
-        {
-            report.Error(path, (int)e.Start.Line, string.Empty, "not valid YAML: " + e.Message);
-            return null;
-        }
-        var settings = new InputSettings { name = InputSettings.AssetName };
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is YamlScalarNode { Value: null or "" })
-            return settings;
-        if (stream.Documents[0].RootNode is not YamlMappingNode root)
-        {
-            report.Error(path, Line(stream.Documents[0].RootNode), string.Empty, "expected a mapping with 'axes'");
-            return null;
-        }
         int problemsBefore = report.Problems.Count;
-        foreach (var (keyNode, value) in root.Children)
+        var parsed = ContentYaml.Parse(path, text, report);
+        if (report.Problems.Count > problemsBefore)
+            return null;
+        var settings = new InputSettings { name = InputSettings.AssetName };
+        if (parsed is null or ContentScalar { Value: "" })
+            return settings;
+        if (parsed is not ContentMap root)
         {
-            string key = ((keyNode as YamlScalarNode)?.Value) ?? string.Empty;
+            report.Error(path, Line(parsed), string.Empty, "expected a mapping with 'axes'");
+            return null;
+        }
+        foreach (var (keyNode, value) in root.Entries)
+        {
+            string key = keyNode.Value;
             if (key != "axes")
             {
                 report.Error(path, Line(keyNode), key, "unknown entry (only 'axes' is read)");
                 continue;
             }
-            if (value is not YamlSequenceNode list)
+            if (value is not ContentList list)
             {
                 report.Error(path, Line(value), "axes", "expected a list of axes");
                 continue;
             }
             var names = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var item in list.Children)
+            foreach (var item in list.Items)
             {
                 var axis = ParseAxis(path, item, report);
                 if (axis is null)
@@ -86,9 +77,9 @@ public sealed class InputSettingsKind : IAssetKind
         return report.Problems.Count > problemsBefore ? null : settings;
     }
 
-    private static InputAxis? ParseAxis(string path, YamlNode node, ContentReport report)
+    private static InputAxis? ParseAxis(string path, ContentNode node, ContentReport report)
     {
-        if (node is not YamlMappingNode map)
+        if (node is not ContentMap map)
         {
             report.Error(path, Line(node), "axes", "each axis is a mapping with a name");
             return null;
@@ -96,9 +87,9 @@ public sealed class InputSettingsKind : IAssetKind
         var axis = new InputAxis();
         bool ok = true;
         bool named = false;
-        foreach (var (keyNode, value) in map.Children)
+        foreach (var (keyNode, value) in map.Entries)
         {
-            string field = ((keyNode as YamlScalarNode)?.Value) ?? string.Empty;
+            string field = keyNode.Value;
             switch (field)
             {
                 case "name":
@@ -171,12 +162,12 @@ public sealed class InputSettingsKind : IAssetKind
         return ok ? axis : null;
     }
 
-    private static IEnumerable<YamlNode> Items(YamlNode node)
-        => node is YamlSequenceNode seq ? seq.Children : [node];
+    private static IEnumerable<ContentNode> Items(ContentNode node)
+        => node is ContentList seq ? seq.Items : [node];
 
-    private static string? Scalar(YamlNode node) => (node as YamlScalarNode)?.Value;
+    private static string? Scalar(ContentNode node) => (node as ContentScalar)?.Value;
 
-    private static bool Number(string path, YamlNode node, string field, float min, float max, ContentReport report, out float value)
+    private static bool Number(string path, ContentNode node, string field, float min, float max, ContentReport report, out float value)
     {
         if (float.TryParse(Scalar(node), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= min && value <= max)
             return true;
@@ -184,7 +175,7 @@ public sealed class InputSettingsKind : IAssetKind
         return false;
     }
 
-    private static bool Flag(string path, YamlNode node, string field, ContentReport report, out bool value)
+    private static bool Flag(string path, ContentNode node, string field, ContentReport report, out bool value)
     {
         if (bool.TryParse(Scalar(node), out value))
             return true;
@@ -192,5 +183,5 @@ public sealed class InputSettingsKind : IAssetKind
         return false;
     }
 
-    private static int Line(YamlNode node) => (int)node.Start.Line;
+    private static int Line(ContentNode node) => node.Line;
 }

@@ -1,5 +1,4 @@
 using Curbside.Engine.Content;
-using YamlDotNet.RepresentationModel;
 
 namespace Curbside.Engine.Physics;
 
@@ -24,27 +23,21 @@ public sealed class PhysicsLayersKind : IAssetKind
     /// <summary>The table a file describes, or null when it cannot be read at all; problems go to the report.</summary>
     public static PhysicsLayers? Parse(string path, string text, ContentReport report)
     {
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlDotNet.Core.YamlException e)
-        {
-            report.Error(path, (int)e.Start.Line, string.Empty, e.Message);
+        int before = report.Problems.Count;
+        var parsed = ContentYaml.Parse(path, text, report);
+        if (report.Problems.Count > before)
             return null;
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+        if (parsed is not ContentMap root)
         {
-            report.Error(path, 1, string.Empty, "expected a mapping with 'layers' and 'ignoreCollisions'");
+            report.Error(path, parsed?.Line ?? 1, string.Empty, "expected a mapping with 'layers' and 'ignoreCollisions'");
             return null;
         }
 
         var table = new PhysicsLayers();
         bool hasLayers = false;
-        foreach (var (keyNode, valueNode) in root.Children)
+        foreach (var (keyNode, valueNode) in root.Entries)
         {
-            string key = (keyNode as YamlScalarNode)?.Value ?? string.Empty;
+            string key = keyNode.Value;
             switch (key)
             {
                 case "layers":
@@ -64,18 +57,18 @@ public sealed class PhysicsLayersKind : IAssetKind
         return table;
     }
 
-    private static void ReadNames(string path, YamlNode node, PhysicsLayers table, ContentReport report)
+    private static void ReadNames(string path, ContentNode node, PhysicsLayers table, ContentReport report)
     {
-        if (node is not YamlMappingNode map)
+        if (node is not ContentMap map)
         {
             report.Error(path, Line(node), "layers", "expected a mapping of layer numbers to names");
             return;
         }
         table.ClearNames();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (keyNode, valueNode) in map.Children)
+        foreach (var (keyNode, valueNode) in map.Entries)
         {
-            string key = (keyNode as YamlScalarNode)?.Value ?? string.Empty;
+            string key = keyNode.Value;
             string field = "layers." + key;
             if (!int.TryParse(key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index)
                 || index >= PhysicsLayers.Count)
@@ -83,7 +76,7 @@ public sealed class PhysicsLayersKind : IAssetKind
                 report.Error(path, Line(keyNode), field, "a layer number must be 0..31");
                 continue;
             }
-            string layerName = (valueNode as YamlScalarNode)?.Value?.Trim() ?? string.Empty;
+            string layerName = (valueNode as ContentScalar)?.Value?.Trim() ?? string.Empty;
             if (layerName.Length == 0)
             {
                 report.Error(path, Line(valueNode), field, "a layer needs a name");
@@ -98,31 +91,31 @@ public sealed class PhysicsLayersKind : IAssetKind
         }
     }
 
-    private static void ReadIgnores(string path, YamlNode node, PhysicsLayers table, ContentReport report)
+    private static void ReadIgnores(string path, ContentNode node, PhysicsLayers table, ContentReport report)
     {
-        if (node is not YamlSequenceNode list)
+        if (node is not ContentList list)
         {
             report.Error(path, Line(node), "ignoreCollisions", "expected a list of [layer, layer] pairs");
             return;
         }
-        foreach (var item in list.Children)
+        foreach (var item in list.Items)
         {
-            if (item is not YamlSequenceNode pair || pair.Children.Count != 2)
+            if (item is not ContentList pair || pair.Count != 2)
             {
                 report.Error(path, Line(item), "ignoreCollisions", "each entry is a pair of layer names: [A, B]");
                 continue;
             }
-            int a = table.NameToLayer((pair.Children[0] as YamlScalarNode)?.Value);
-            int b = table.NameToLayer((pair.Children[1] as YamlScalarNode)?.Value);
+            int a = table.NameToLayer((pair.Items[0] as ContentScalar)?.Value);
+            int b = table.NameToLayer((pair.Items[1] as ContentScalar)?.Value);
             if (a < 0 || b < 0)
             {
-                var bad = a < 0 ? pair.Children[0] : pair.Children[1];
-                report.Error(path, Line(bad), "ignoreCollisions", $"unknown layer '{(bad as YamlScalarNode)?.Value}'");
+                var bad = a < 0 ? pair.Items[0] : pair.Items[1];
+                report.Error(path, Line(bad), "ignoreCollisions", $"unknown layer '{(bad as ContentScalar)?.Value}'");
                 continue;
             }
             table.IgnoreCollision(a, b);
         }
     }
 
-    private static int Line(YamlNode node) => (int)node.Start.Line;
+    private static int Line(ContentNode node) => node.Line;
 }
