@@ -69,6 +69,18 @@ public sealed class BadInputTests : HostTest
         Assert.True(float.IsFinite(hit.distance));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_box_query_turned_by_a_rotation_that_is_not_a_number_finds_nothing_and_says_so(float x)
+    {
+        Box("crate", Vector3.Zero, Vector3.One, "Default");
+        var turn = new Quaternion(x, 0, 0, 1);
+        Assert.Empty(Curbside.Engine.Physics.Physics.OverlapBox(Vector3.Zero, Vector3.One, turn));
+        Assert.False(Curbside.Engine.Physics.Physics.CheckBox(Vector3.Zero, Vector3.One, turn));
+        Assert.True(LogMentions("Physics.OverlapBox ignored"));
+    }
+
     [Fact]
     public void Mask_naming_an_unknown_layer_leaves_it_out_and_says_so()
     {
