@@ -149,4 +149,20 @@ public sealed class WeaponAndPickupTests : PlayerTest
         Assert.False(pickup.Exists());
         Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
     }
+
+    [Fact]
+    public void A_weapon_with_no_hand_object_still_swings_wears_and_breaks()
+    {
+        var weapon = Pipe(WeaponDegeneration.DEGENERATEONUSE, 1);
+        weapon.playerHandTemplate = null;
+        var p = Armed(weapon);
+
+        Press(InputAction.PUNCH);
+        Assert.Equal(UnitStateKind.USEWEAPON, p.CurrentState);
+        Host.StepSeconds(0.5f);
+
+        Assert.Null(p.Combat.GetCurrentWeapon());
+        Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
