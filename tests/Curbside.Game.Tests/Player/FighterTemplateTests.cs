@@ -1,6 +1,7 @@
 using Curbside.Engine;
 using Curbside.Engine.Animation;
 using Curbside.Engine.Content;
+using Curbside.Engine.Physics;
 using Curbside.Game.Combat;
 using Curbside.Game.Player;
 
@@ -51,5 +52,34 @@ public sealed class FighterTemplateTests : HostTest
         Host.StepFrames(10);
         bare.SendMessage("Die");
         Host.StepSeconds(4f);
+    }
+
+    [Fact]
+    public void The_bottle_crate_makes_every_punch_a_throw_that_hits_an_enemy_down_the_street()
+    {
+        Assert.False(ContentLibrary.Load(Host).HasProblems);
+        var street = new GameObject("Street") { layer = LayerMask.NameToLayer("Environment") };
+        street.transform.position = new Vector3(0, -0.5f, 0);
+        street.AddComponent<BoxCollider>().size = new Vector3(40, 1, 10);
+        var player = EngineObject.Instantiate(Resources.Load<GameObject>("Brawler")!);
+        var crate = EngineObject.Instantiate(Resources.Load<GameObject>("BottlePickup")!);
+        crate.transform.position = new Vector3(0.5f, 0, 0);
+        var enemy = new GameObject("Enemy") { tag = "Enemy", layer = LayerMask.NameToLayer("Enemy") };
+        enemy.transform.position = new Vector3(-6, 1, 0);
+        enemy.AddComponent<BoxCollider>().size = new Vector3(0.6f, 2, 1);
+        enemy.AddComponent<Rigidbody>().isKinematic = true;
+        var target = enemy.AddComponent<HitCounter>();
+        Host.StepFrames(10);
+        var combat = player.GetComponent<PlayerCombat>()!;
+
+        InputManager.InputEvent(new Vector2(1, 0));
+        InputManager.CombatInputEvent(InputAction.PUNCH);
+        Host.StepSeconds(0.5f);
+        Assert.Equal("Bottles", combat.GetCurrentWeapon()?.weaponName);
+        InputManager.CombatInputEvent(InputAction.PUNCH);
+        Host.StepSeconds(1.2f);
+
+        Assert.Same(combat.GetCurrentWeapon()!.damageObject, Assert.Single(target.hits));
+        Assert.Equal(3, combat.GetCurrentWeapon()!.timesToUse);
     }
 }
