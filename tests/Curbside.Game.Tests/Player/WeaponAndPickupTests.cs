@@ -165,4 +165,19 @@ public sealed class WeaponAndPickupTests : PlayerTest
         Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void With_a_weapon_held_a_punch_beside_another_pickup_swings_instead_of_picking_up()
+    {
+        var p = Armed(Pipe(WeaponDegeneration.DEGENERATEONUSE, 3));
+        var other = new GameObject("Another pipe");
+        other.AddComponent<WeaponPickup>().weapon = Pipe(WeaponDegeneration.DEGENERATEONUSE, 3);
+        p.Combat.ItemInRange(other);
+
+        Press(InputAction.PUNCH);
+
+        Assert.Equal(UnitStateKind.USEWEAPON, p.CurrentState);
+        Host.StepSeconds(0.5f);
+        Assert.True(other.Exists());
+    }
 }
