@@ -70,7 +70,8 @@ public abstract class UIEventBase
                 continue;
             if (!call.target.Exists())
             {
-                ReportOnce(call, $"{what}: call {i} to '{call.method}' has no target object.");
+                if (!call.reported)
+                    ReportOnce(call, $"{what}: call {i} to '{call.method}' has no target object.");
                 continue;
             }
             object? value = call.argument switch
@@ -92,7 +93,7 @@ public abstract class UIEventBase
                     continue;
                 received |= MessageDispatcher.Send(target, call.method, value);
             }
-            if (!received)
+            if (!received && !call.reported)
             {
                 string on = string.IsNullOrEmpty(call.component) ? string.Empty : $" {call.component} on";
                 ReportOnce(call, $"{what}: no method '{call.method}' on{on} '{call.target.name}'.");
