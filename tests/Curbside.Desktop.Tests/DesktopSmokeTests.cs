@@ -8,9 +8,12 @@ public sealed class DesktopSmokeTests
     public void Sandbox_runs_in_a_real_window_and_saves_a_screenshot_drawn_the_right_way_round()
     {
         string png = Path.Combine(Path.GetTempPath(), $"curbside-smoke-{Guid.NewGuid():N}.png");
+        string script = Path.Combine(Path.GetTempPath(), $"curbside-smoke-{Guid.NewGuid():N}.txt");
+        // Press on the volume slider near its right end (pixels from the bottom-left) and let go.
+        File.WriteAllText(script, "20 mouse 400 638\n21 down Mouse0\n25 up Mouse0\n");
         try
         {
-            var run = DesktopProgram.Run(["--scene", "sandbox", "--frames", "120", "--screenshot", png]);
+            var run = DesktopProgram.Run(["--scene", "sandbox", "--frames", "120", "--screenshot", png, "--play", script]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
             Assert.True(File.Exists(png), "no screenshot was written\n" + run.Output + run.Error);
 
@@ -45,10 +48,22 @@ public sealed class DesktopSmokeTests
             Assert.True(reds > 500 && blues > 500, $"red and blue boxes not found ({reds} red, {blues} blue pixels)");
             Assert.True(redX / reds > image.Width / 2.0, "the +x box is drawn on the left: the view is mirrored");
             Assert.True(blueX / blues < image.Width / 2.0, "the -x box is drawn on the right: the view is mirrored");
+
+            // The slider starts at 0.65 (fill ends near x = 334); the scripted press moved it to about 0.88.
+            int row = 720 - 638;
+            bool Yellow(int x)
+            {
+                int i = (row * image.Width + x) * 3;
+                return image.Data[i] > 200 && image.Data[i + 1] > 140 && image.Data[i + 2] < 100;
+            }
+            Assert.True(Yellow(200), "the slider's fill is not drawn");
+            Assert.True(Yellow(385), "the scripted press did not move the slider");
+            Assert.False(Yellow(420), "the slider's fill runs past the press");
         }
         finally
         {
             File.Delete(png);
+            File.Delete(script);
         }
     }
 

@@ -110,7 +110,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int end = start + 1;
             while (end < count && _keys[end] == key)
                 end++;
-            var mesh = _meshById[(int)(key >> 32)]!;
+            var mesh = _meshById[(int)((key >> 32) & 0x3FFFFFFF)]!;
+            if ((key & (1L << 62)) != 0)
+                Rlgl.DisableDepthMask();
             Rlgl.EnableTexture(_textures[(int)(key & 0xFFFFFFFF)].Id);
             float twoSided = mesh.TwoSided ? 1f : 0f;
             Rlgl.SetUniform(_locTwoSided, &twoSided, (int)ShaderUniformDataType.Float, 1);
@@ -133,6 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             start = end;
         }
 
+        Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
@@ -157,7 +160,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Grow();
             int tex = _textures.Get(mr.texture);
             var c = mr.color;
-            _keys[n] = ((long)gpu.Id << 32) | (uint)tex;
+            // Translucent groups sort after the opaque ones, so what lies behind them is already drawn.
+            long translucent = c.a < 0.999f ? 1L << 62 : 0L;
+            _keys[n] = translucent | ((long)gpu.Id << 32) | (uint)tex;
             _order[n] = n;
             _unsorted[n] = new Instance { Model = mr.transform.localToWorldMatrix, Color = new Vector4(c.r, c.g, c.b, c.a) };
             n++;

@@ -32,8 +32,11 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (id > 0 && _versions[id] != texture.version)
             {
+                var current = _textures[id];
                 fixed (byte* p = texture.pixels)
-                    Raylib.UpdateTexture(_textures[id], p);
+                    Raylib.UpdateTexture(current, p);
+                if (current.Mipmaps > 1)
+                    Raylib.GenTextureMipmaps(&current);
                 _versions[id] = texture.version;
             }
             return id;

@@ -5,7 +5,7 @@ using Curbside.Game.Combat;
 namespace Curbside.Game.Player;
 
 /// <summary>A thrown object: flies along x at a constant speed and hits the enemies it passes through.</summary>
-public sealed class Projectile : Behaviour
+public sealed class Projectile : Behaviour, IThrownProjectile
 {
     public float speed = 10.0f;
     public FacingDirection direction;
@@ -39,6 +39,12 @@ public sealed class Projectile : Behaviour
         receiver.Hit(projectileDamage);
         if (destroyOnHit)
             Destroy(gameObject);
+    }
+
+    FacingDirection IThrownProjectile.direction
+    {
+        get => direction;
+        set => direction = value;
     }
 
     public void SetDamage(DamageObject d) => projectileDamage = d;

@@ -142,21 +142,23 @@ public sealed class ContentLoadTests : HostTest
     {
         var report = ContentLibrary.Load(Host);
         Assert.False(report.HasProblems, report.ToString());
-        Assert.Equal(["Sample"], Host.Scenes.BuildList);
+        // The build list grows as levels arrive; the sample keeps whatever index it has.
+        int index = Host.Scenes.BuildList.ToList().IndexOf("Sample");
+        Assert.True(index >= 0, "Sample is not in the build list");
         Assert.NotNull(Resources.Load<GameObject>("SampleCrate"));
 
         SceneManager.LoadScene("Sample");
         Host.Step();
-        Assert.Equal(new Scene("Sample", 0), SceneManager.GetActiveScene());
+        Assert.Equal(new Scene("Sample", index), SceneManager.GetActiveScene());
         var crate = GameObject.Find("Crate")!;
         Assert.Same(Mesh.Primitive(PrimitiveType.Cube), crate.GetComponent<MeshRenderer>()!.mesh);
         Assert.NotNull(crate.transform.Find("Lid")); // a copy of the template, placed
         Assert.Equal(new Vector3(0, 0.5f, 0), crate.transform.position);
         Assert.NotNull(Camera.main);
 
-        SceneManager.LoadScene(0);
+        SceneManager.LoadScene(index);
         Host.Step();
-        Assert.Equal(new Scene("Sample", 0), SceneManager.GetActiveScene());
+        Assert.Equal(new Scene("Sample", index), SceneManager.GetActiveScene());
         Assert.True(crate.isDestroyed);
         Assert.NotSame(crate, GameObject.Find("Crate"));
         Assert.Single(Host.World.AllObjects(), go => go.name == "Crate");

@@ -1,0 +1,561 @@
+using System.Collections;
+using Curbside.Engine;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Game.Audio;
+using Curbside.Game.Combat;
+using Curbside.Game.Enemies;
+using Curbside.Game.Level;
+
+namespace Curbside.Game.Player;
+
+/// <summary>
+/// The player's fighting: punch and kick chains, ground attacks, the jump kick, weapon swings and pickups on the
+/// attacking side; defending, hits, knockdowns and death on the other (see the Defence part of this class).
+/// Like the movement, it only writes a pending velocity that the next physics step applies.
+/// </summary>
+public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>, IPlayerAnimationEvents
+{
+    public Transform? weaponBone;
+    public float hitZRange = 2.0f;
+    public DamageObject?[] PunchCombo = [];
+    public DamageObject?[] KickCombo = [];
+    public DamageObject? JumpKickData;
+    public DamageObject? GroundPunchData;
+    public DamageObject? GroundKickData;
+    public bool blockAttacksFromBehind;
+    public bool comboContinueOnHit = true;
+    public bool resetComboChainOnChangeCombo;
+    public bool invulnerableDuringJump;
+    public bool canTurnWhileDefending;
+    public float hitRecoveryTime = 0.4f;
+    public float hitThreshold = 0.2f;
+    public float hitKnockBackForce = 1.5f;
+    public float GroundAttackDistance = 1.5f;
+    public int knockdownHitCount = 3;
+    public float KnockdownTimeout;
+    public float KnockdownUpForce = 5.0f;
+    public float KnockbackForce = 4.0f;
+    public float KnockdownStandUpTime = 0.8f;
+    public string knockdownVoiceSFX = "";
+    public string hitVoiceSFX = "";
+    public string DeathVoiceSFX = "";
+    public string defenceHitSFX = "";
+    public FacingDirection currentDirection;
+    public GameObject? itemInRange;
+    public bool targetHit;
+
+    private UnitAnimator? unitAnimator;
+    private UnitState? unitState;
+    private Rigidbody? rb;
+    private CapsuleCollider? capsule;
+    private int comboIndex = -1;
+    private DamageObject? currentAttack;
+    private Weapon? currentWeapon;
+    private bool continuePunchCombo;
+    private bool continueKickCombo;
+    private float lastAttackTime;
+    private int hitCounter;
+    private int hitCounterResetTime = 2;
+    private float lastHitTime;
+    private bool isDead;
+    private int enemyLayer;
+    private int destroyableObjectLayer;
+    private int environmentLayer;
+    private LayerMask hitLayerMask;
+    private bool grounded;
+    private Vector3 pendingVelocity;
+    private bool velocityPending;
+    private InputManager? inputManager;
+    private InputAction lastAttackInput = InputAction.NONE;
+    private FacingDirection lastAttackDirection;
+    private readonly List<UnitStateKind> attackStates = UnitStateLists.PlayerAttackStates();
+    private readonly List<UnitStateKind> hittableStates = UnitStateLists.PlayerHittableStates();
+    private readonly List<UnitStateKind> defendStates = UnitStateLists.PlayerDefendStates();
+
+    // Query results are reused so that hit tests allocate nothing.
+    private readonly Collider[] overlapBuffer = new Collider[32];
+    private readonly List<GameObject> jumpKickHits = new();
+    private static readonly WaitForFixedUpdate NextPhysicsStep = new();
+
+    FacingDirection IPlayerAnimationEvents.currentDirection => currentDirection;
+
+    Transform? IPlayerAnimationEvents.weaponBone => weaponBone;
+
+    DamageObject? IPlayerAnimationEvents.heldWeaponDamage => currentWeapon?.damageObject;
+
+    internal int ComboIndex => comboIndex;
+    internal DamageObject? CurrentAttack => currentAttack;
+    internal Vector3 PendingVelocity => pendingVelocity;
+    internal int HitCounter => hitCounter;
+    internal bool IsDead => isDead;
+    internal IReadOnlyList<UnitStateKind> HittableStates => hittableStates;
+
+    private UnitStateKind? State => unitState?.currentState;
+
+    private void SetState(UnitStateKind state) => unitState?.SetState(state);
+
+    private static bool Contains(List<UnitStateKind> list, UnitStateKind? state) => state is { } s && list.Contains(s);
+
+    protected override void Start()
+    {
+        unitAnimator = GetComponentInChildren<UnitAnimator>();
+        unitState = GetComponent<UnitState>();
+        rb = GetComponent<Rigidbody>();
+        capsule = GetComponent<CapsuleCollider>();
+        inputManager = FindObjectOfType<InputManager>();
+
+        enemyLayer = LayerMask.NameToLayer(UnitLayers.Enemy);
+        destroyableObjectLayer = LayerMask.NameToLayer(UnitLayers.DestroyableObject);
+        environmentLayer = LayerMask.NameToLayer(UnitLayers.Environment);
+        hitLayerMask = LayerMask.GetMask(UnitLayers.DestroyableObject, UnitLayers.Enemy);
+
+        if (unitAnimator is null)
+            Log.Error("No player animator found inside " + gameObject.name);
+        if (unitState is null)
+            Log.Error("No playerState component found on " + gameObject.name);
+        if (rb is null)
+            Log.Error("No rigidbody component found on " + gameObject.name);
+
+        if (!invulnerableDuringJump)
+            hittableStates.AddRange(UnitStateLists.PlayerJumpHittableStates);
+    }
+
+    protected override void OnEnable()
+    {
+        InputManager.onCombatInputEvent += HandleCombatInput;
+        InputManager.onInputEvent += HandleMoveInput;
+    }
+
+    protected override void OnDisable()
+    {
+        InputManager.onCombatInputEvent -= HandleCombatInput;
+        InputManager.onInputEvent -= HandleMoveInput;
+    }
+
+    protected override void Update()
+    {
+        if (unitAnimator.Exists() && unitAnimator.animator is { } animator)
+            grounded = animator.GetBool("isGrounded");
+        DefenceStep();
+    }
+
+    protected override void FixedUpdate()
+    {
+        // Unlike the movement's, this applies in every state: attacks and hits stop the player.
+        if (velocityPending && rb.Exists())
+        {
+            rb.velocity = pendingVelocity;
+            velocityPending = false;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // Motion the animation gives the model becomes motion of the unit.
+        if (!unitAnimator.Exists() || unitAnimator.animator is not { applyRootMotion: true })
+            return;
+        var model = unitAnimator.transform;
+        var p = model.localPosition;
+        if (p.LengthSquared() >= 9.99999944E-11f)
+        {
+            model.localPosition = Vector3.Zero;
+            transform.position += p * -(int)currentDirection;
+        }
+    }
+
+    private void HandleMoveInput(Vector2 dir)
+    {
+        // Obeyed in every state, so the next attack faces the latest input.
+        if (dir.X != 0f)
+            currentDirection = dir.X > 0f ? FacingDirection.Right : FacingDirection.Left;
+    }
+
+    private void StopMoving()
+    {
+        pendingVelocity = Vector3.Zero;
+        velocityPending = true;
+    }
+
+    private void SetTrigger(string name)
+    {
+        if (unitAnimator.Exists() && !string.IsNullOrEmpty(name))
+            unitAnimator.SetAnimatorTrigger(name);
+    }
+
+    private void SetBool(string name, bool value)
+    {
+        if (unitAnimator.Exists())
+            unitAnimator.SetAnimatorBool(name, value);
+    }
+
+    private void DoAttack(DamageObject d, UnitStateKind state, InputAction action)
+    {
+        // An empty trigger (allowed for kicks) runs the state and timing without an animation.
+        SetTrigger(d.animTrigger);
+        SetState(state);
+        currentAttack = d;
+        d.inflictor = gameObject;
+        lastAttackTime = Time.time;
+        lastAttackInput = action;
+        lastAttackDirection = currentDirection;
+        TurnToDir(currentDirection);
+        StopMoving();
+        // The jump kick ends at the landing instead. An earlier pending Ready is not cancelled.
+        if (state != UnitStateKind.JUMPKICK)
+            Invoke(nameof(Ready), d.duration);
+    }
+
+    private void HandleCombatInput(InputAction action)
+    {
+        if (!Contains(attackStates, State) || isDead)
+            return;
+        bool onGround = grounded;
+
+        if (action == InputAction.PUNCH)
+        {
+            if (onGround && itemInRange.Exists() && currentWeapon is null)
+            {
+                interactWithItem();
+                return;
+            }
+            if (onGround && currentWeapon is not null)
+            {
+                DoWeaponAttack();
+                return;
+            }
+            if (State != UnitStateKind.PUNCH && NearbyEnemyDown() && onGround)
+            {
+                if (HasTrigger(GroundPunchData))
+                    DoAttack(GroundPunchData!, UnitStateKind.GROUNDPUNCH, InputAction.PUNCH);
+                return;
+            }
+        }
+
+        if (resetComboChainOnChangeCombo && action != lastAttackInput)
+            comboIndex = -1;
+
+        if (action == InputAction.PUNCH)
+        {
+            if (!onGround)
+            {
+                JumpKick();
+            }
+            else if (State == UnitStateKind.PUNCH)
+            {
+                if (!continuePunchCombo && comboIndex < PunchCombo.Length - 1)
+                    QueuePunch();
+            }
+            else if (State != UnitStateKind.KICK)
+            {
+                var entry = NextInChain(PunchCombo, continuePunchCombo);
+                if (HasTrigger(entry))
+                    DoAttack(entry!, UnitStateKind.PUNCH, InputAction.PUNCH);
+            }
+        }
+        else if (action == InputAction.KICK)
+        {
+            if (!onGround)
+            {
+                JumpKick();
+            }
+            else if (State != UnitStateKind.KICK && NearbyEnemyDown())
+            {
+                if (HasTrigger(GroundKickData))
+                    DoAttack(GroundKickData!, UnitStateKind.GROUNDKICK, InputAction.KICK);
+            }
+            else if (State == UnitStateKind.KICK)
+            {
+                if (!continueKickCombo && comboIndex < KickCombo.Length - 1)
+                    QueueKick();
+            }
+            else if (State != UnitStateKind.PUNCH)
+            {
+                // A kick with an empty trigger still runs; only an absent one is skipped.
+                var entry = NextInChain(KickCombo, continueKickCombo);
+                if (entry is not null)
+                    DoAttack(entry, UnitStateKind.KICK, InputAction.KICK);
+            }
+        }
+    }
+
+    private static bool HasTrigger(DamageObject? d) => d is not null && !string.IsNullOrEmpty(d.animTrigger);
+
+    private void QueuePunch()
+    {
+        continuePunchCombo = true;
+        continueKickCombo = false;
+    }
+
+    private void QueueKick()
+    {
+        continueKickCombo = true;
+        continuePunchCombo = false;
+    }
+
+    private void ClearQueue()
+    {
+        continuePunchCombo = false;
+        continueKickCombo = false;
+    }
+
+    private static DamageObject? EntryAt(DamageObject?[]? chain, int index)
+        => chain is not null && index >= 0 && index < chain.Length ? chain[index] : null;
+
+    /// <summary>Moves the shared index on in a chain, or back to its start, and returns the entry there.</summary>
+    private DamageObject? NextInChain(DamageObject?[] chain, bool queued)
+    {
+        bool restart = currentAttack is null
+            || Time.time >= lastAttackTime + currentAttack.duration + currentAttack.comboResetTime
+            || queued
+            || comboIndex >= chain.Length - 1;
+        comboIndex = restart ? 0 : comboIndex + 1;
+        return EntryAt(chain, comboIndex);
+    }
+
+    private void JumpKick()
+    {
+        if (!HasTrigger(JumpKickData))
+            return;
+        // Both buttons kick in the air, and both are recorded as a kick.
+        DoAttack(JumpKickData!, UnitStateKind.JUMPKICK, InputAction.KICK);
+        StartCoroutine(JumpKickSequence());
+    }
+
+    /// <summary>The end of an action: runs the queued step of a chain, or returns to idle.</summary>
+    public void Ready()
+    {
+        if (comboContinueOnHit && !targetHit)
+        {
+            ClearQueue();
+            lastAttackTime = 0f;
+        }
+
+        if (continuePunchCombo)
+        {
+            ClearQueue();
+            comboIndex = comboIndex < PunchCombo.Length - 1 ? comboIndex + 1 : 0;
+            var entry = EntryAt(PunchCombo, comboIndex);
+            if (HasTrigger(entry))
+                DoAttack(entry!, UnitStateKind.PUNCH, InputAction.PUNCH);
+        }
+        else if (continueKickCombo)
+        {
+            ClearQueue();
+            comboIndex = comboIndex < KickCombo.Length - 1 ? comboIndex + 1 : 0;
+            var entry = EntryAt(KickCombo, comboIndex);
+            if (HasTrigger(entry))
+                DoAttack(entry!, UnitStateKind.KICK, InputAction.KICK);
+        }
+        else
+        {
+            SetState(UnitStateKind.IDLE);
+        }
+    }
+
+    /// <summary>The nearest faced enemy within reach decides alone: true when it lies on the ground.</summary>
+    private bool NearbyEnemyDown()
+    {
+        var own = transform.position;
+        GameObject? nearest = null;
+        float best = GroundAttackDistance;
+        foreach (var enemy in EnemyRegistry.activeEnemyList)
+        {
+            if (!enemy.Exists() || !isFacingTarget(enemy))
+                continue;
+            float d = Vector3.Distance(enemy.transform.position, own);
+            if (d < best)
+            {
+                best = d;
+                nearest = enemy;
+            }
+        }
+        return nearest is not null
+            && nearest.GetComponent<IEnemyStateView>() is { CurrentEnemyState: UnitStateKind.KNOCKDOWNGROUNDED };
+    }
+
+    private IEnumerator JumpKickSequence()
+    {
+        SetBool("JumpKickActive", true);
+        jumpKickHits.Clear();
+        yield return new WaitForSeconds(0.1f);
+
+        // Each object is hit at most once per jump kick, however many of its colliders pass through the box.
+        while (State == UnitStateKind.JUMPKICK)
+        {
+            int count = OverlapAttackBox(currentDirection);
+            for (int i = 0; i < count; i++)
+            {
+                var target = overlapBuffer[i].gameObject;
+                if (jumpKickHits.Contains(target))
+                    continue;
+                jumpKickHits.Add(target);
+                var receiver = target.GetComponent<IHitReceiver<DamageObject>>();
+                if (receiver is not null && currentAttack is not null)
+                {
+                    receiver.Hit(currentAttack);
+                    ShakeCamera(0.1f);
+                }
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Fills the overlap buffer with what the present attack's box holds, facing <paramref name="dir"/>.</summary>
+    private int OverlapAttackBox(FacingDirection dir)
+    {
+        if (currentAttack is null)
+            return 0;
+        var centre = transform.position + new Vector3(currentAttack.collDistance * (int)dir, currentAttack.collHeight, 0f);
+        var half = new Vector3(currentAttack.CollSize * 0.5f, currentAttack.CollSize * 0.5f, hitZRange * 0.5f);
+        // The box is not turned with the player.
+        return Physics.OverlapBoxNonAlloc(centre, half, overlapBuffer, Quaternion.Identity, hitLayerMask);
+    }
+
+    /// <summary>The attack connects now: every receiver in its box is hit, once per collider.</summary>
+    public void CheckForHit()
+    {
+        // The facing at the attack's start places the box, so turning during the attack does not move it.
+        int count = OverlapAttackBox(lastAttackDirection);
+        for (int i = 0; i < count; i++)
+        {
+            var receiver = overlapBuffer[i].gameObject.GetComponent<IHitReceiver<DamageObject>>();
+            if (receiver is not null)
+            {
+                receiver.Hit(currentAttack!);
+                targetHit = true;
+            }
+        }
+        if (count == 0)
+            targetHit = false;
+        if (lastAttackInput == InputAction.WEAPONATTACK && targetHit && currentWeapon is not null)
+            currentWeapon.OnWeaponHit();
+    }
+
+    private void DoWeaponAttack()
+    {
+        var weapon = currentWeapon!;
+        var attack = weapon.damageObject;
+        if (attack is null)
+        {
+            Log.Error($"Weapon '{weapon.weaponName}' has no attack to swing.");
+            return;
+        }
+        SetState(UnitStateKind.USEWEAPON);
+        TurnToDir(currentDirection);
+        StopMoving();
+        lastAttackInput = InputAction.WEAPONATTACK;
+        lastAttackTime = Time.time;
+
+        currentAttack = attack;
+        attack.inflictor = gameObject;
+        lastAttackDirection = currentDirection;
+
+        SetTrigger(attack.animTrigger);
+        if (!string.IsNullOrEmpty(weapon.useSound))
+            GlobalAudioPlayer.PlaySFX(weapon.useSound);
+        Invoke(nameof(Ready), attack.duration);
+
+        if (weapon.degenerateType == WeaponDegeneration.DEGENERATEONUSE)
+            weapon.UseWeapon();
+        // The swing started with one hit left breaks a wear-on-hit weapon, whether it hits or not.
+        if ((weapon.degenerateType == WeaponDegeneration.DEGENERATEONUSE && weapon.timesToUse == 0)
+            || (weapon.degenerateType == WeaponDegeneration.DEGENERATEONHIT && weapon.timesToUse == 1))
+            StartCoroutine(WeaponBreakSequence(attack.duration));
+    }
+
+    private IEnumerator WeaponBreakSequence(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        var weapon = currentWeapon;
+        if (weapon is null)
+            yield break;
+        if (weapon.degenerateType == WeaponDegeneration.DEGENERATEONUSE)
+            GlobalAudioPlayer.PlaySFX(weapon.breakSound);
+        if (weapon.playerHandTemplate.Exists())
+            Destroy(weapon.playerHandTemplate);
+        weapon.BreakWeapon();
+        currentWeapon = null;
+    }
+
+    /// <summary>Takes the weapon into the hand; the hand object becomes a copy under the weapon bone.</summary>
+    public void equipWeapon(Weapon weapon)
+    {
+        currentWeapon = weapon;
+        if (weapon.damageObject is not null)
+            weapon.damageObject.inflictor = gameObject;
+        if (weapon.playerHandTemplate.Exists())
+        {
+            // Without a hand bone the object rides on the player itself.
+            var hand = Instantiate(weapon.playerHandTemplate, weaponBone.Exists() ? weaponBone : transform);
+            weapon.playerHandTemplate = hand;
+        }
+    }
+
+    public Weapon? GetCurrentWeapon() => currentWeapon;
+
+    public void interactWithItem()
+    {
+        if (!itemInRange.Exists())
+            return;
+        SetTrigger("Pickup");
+        SetState(UnitStateKind.PICKUPITEM);
+        StopMoving();
+        Invoke(nameof(Ready), 0.3f);
+        Invoke(nameof(PickupItem), 0.2f);
+    }
+
+    private void PickupItem()
+    {
+        if (itemInRange.Exists())
+            itemInRange.SendMessage(UnitMessages.OnPickup, gameObject);
+    }
+
+    public void ItemInRange(GameObject item) => itemInRange = item;
+
+    public void ItemOutOfRange(GameObject item)
+    {
+        if (itemInRange == item)
+            itemInRange = null;
+    }
+
+    /// <summary>Faces along (0, 0, −dir) at once.</summary>
+    public void TurnToDir(FacingDirection dir)
+    {
+        // Facing 0 (no input yet) gives no direction to look along; the rotation stays.
+        if (dir == 0)
+            return;
+        transform.rotation = MathUtil.LookRotation(new Vector3(0f, 0f, -(int)dir));
+    }
+
+    public bool isFacingTarget(GameObject? target)
+    {
+        if (!target.Exists())
+            return false;
+        float own = transform.position.X;
+        float other = target.transform.position.X;
+        return (own < other && currentDirection == FacingDirection.Left)
+            || (other < own && currentDirection == FacingDirection.Right);
+    }
+
+    public bool IsGrounded()
+    {
+        var origin = transform.position + (capsule?.center ?? Vector3.Zero);
+        float halfHeight = capsule is null ? 0f : capsule.height * MathF.Abs(transform.lossyScale.Y) * 0.5f;
+        return Physics.Raycast(origin, -Vector3.UnitY, halfHeight + 0.1f, environmentLayer >= 0 ? 1 << environmentLayer : 0);
+    }
+
+    private void ShakeCamera(float intensity)
+    {
+        var cam = Camera.main;
+        if (cam is not null)
+            cam.GetComponent<CamShake>()?.Shake(intensity);
+    }
+
+    /// <summary>A sound at the player, raised to its middle.</summary>
+    private void PlayAtPlayer(string sfx)
+    {
+        if (!string.IsNullOrEmpty(sfx))
+            GlobalAudioPlayer.PlaySFXAtPosition(sfx, transform.position + Vector3.UnitY);
+    }
+}
