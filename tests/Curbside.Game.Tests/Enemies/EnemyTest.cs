@@ -2,6 +2,7 @@ using Curbside.Engine;
 using Curbside.Engine.Animation;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
 using Curbside.Game.Audio;
 using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
@@ -121,6 +122,8 @@ public abstract class EnemyTest : HostTest
         animator.controller = Controller();
         var unitAnimator = model.AddComponent<UnitAnimator>();
         unitAnimator.animator = animator;
+        // Something to blink when it dies.
+        model.AddComponent<MeshRenderer>().mesh = Mesh.Primitive(PrimitiveType.Cube);
 
         var ai = root.AddComponent<EnemyAI>();
         ai.rb = body;
