@@ -3,8 +3,8 @@ using Curbside.Engine.Content;
 namespace Curbside.Engine.Animation;
 
 /// <summary>
-/// content/clips/**/*.yaml (a folder per rig is fine): one clip per file. Keys are [time, x, y, z]: Euler degrees for
-/// rotations and metres for positions, both offsets from the rig's rest pose. A clip that names its rig has its bone names checked.
+/// content/clips/*.yaml: one clip per file. Keys are [time, x, y, z]: Euler degrees for rotations and metres for
+/// positions, both offsets from the rig's rest pose. A clip that names its rig has its bone names checked.
 /// </summary>
 public sealed class ClipAssetKind : IAssetKind
 {

@@ -32,6 +32,7 @@ public sealed class AudioSource : Behaviour
         public AudioClip Clip;
         public float Scale;
         public bool Loop;
+        public double Started;
         public double Ends;
         public float Volume;
         public float Pan;

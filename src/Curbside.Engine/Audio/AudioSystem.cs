@@ -78,7 +78,13 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Remove(AudioListener l) => _listeners.Remove(l);
 
-    internal float Elapsed(in AudioSource.Voice v) => (float)(Now - (v.Ends - v.Clip.length));
+    /// <summary>Seconds into the voice's clip; a loop starts again from 0 at each pass.</summary>
+    internal float Elapsed(in AudioSource.Voice v)
+    {
+        double played = Math.Max(0.0, Now - v.Started);
+        double length = v.Clip.length;
+        return (float)(v.Loop && length > 0.0 ? played % length : Math.Min(played, length));
+    }
 
     internal void PlayMain(AudioSource s, AudioClip clip)
     {
@@ -123,6 +129,7 @@ public sealed class AudioSystem : EngineSystem
             Clip = clip,
             Scale = scale,
             Loop = loop,
+            Started = Now,
             Ends = loop ? double.PositiveInfinity : Now + clip.length,
             Volume = volume,
             Pan = pan,

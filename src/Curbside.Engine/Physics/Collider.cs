@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
     internal bool reportedBadSize;
+    internal bool reportedBadPose;
     internal bool appliedTrigger;
 
     /// <summary>The enabled body this collider moves with, or null for a static collider.</summary>
@@ -84,6 +85,35 @@ public abstract class Collider : Behaviour
         }
         return MinSize;
     }
+
+    /// <summary>A scale the simulation can use: an axis that is not a number counts as 1 (said once).</summary>
+    internal Vector3 UsableScale(Vector3 scale)
+    {
+        if (Rigidbody.IsFinite(scale))
+            return scale;
+        ReportBadPose("scale", scale.ToString());
+        return new Vector3(float.IsFinite(scale.X) ? scale.X : 1f, float.IsFinite(scale.Y) ? scale.Y : 1f, float.IsFinite(scale.Z) ? scale.Z : 1f);
+    }
+
+    /// <summary>A rotation the simulation can use: one that is not a number gives <paramref name="fallback"/> (said once).</summary>
+    internal Quaternion UsableRotation(Quaternion rotation, Quaternion fallback)
+    {
+        if (Rigidbody.IsFinite(rotation))
+            return rotation;
+        ReportBadPose("rotation", rotation.ToString());
+        return fallback;
+    }
+
+    private void ReportBadPose(string what, string value)
+    {
+        if (reportedBadPose)
+            return;
+        reportedBadPose = true;
+        Log.Warning($"{GetType().Name} on '{name}' has the {what} {value}; the simulation keeps a usable one.");
+    }
+
+    /// <summary>Equal component by component, a value that is not a number matching itself (so a bad scale is not rebuilt every step).</summary>
+    internal static bool Same(Vector3 a, Vector3 b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z);
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 

@@ -68,9 +68,9 @@ public static class Physics
         orientation = orientation.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(orientation);
         var half = Collider.Abs(halfExtents);
         query = new BoxQuery(half);
-        if (!Rigidbody.IsFinite(center) || !Rigidbody.IsFinite(half))
+        if (!Rigidbody.IsFinite(center) || !Rigidbody.IsFinite(half) || !Rigidbody.IsFinite(orientation))
         {
-            Log.Warning($"Physics.OverlapBox ignored a box at {center} with half size {halfExtents}.");
+            Log.Warning($"Physics.OverlapBox ignored a box at {center} with half size {halfExtents} turned by {orientation}.");
             box = default;
             return false;
         }

@@ -132,11 +132,13 @@ public sealed class PhysicsSystem : EngineSystem
     private void Attach(Collider c)
     {
         var t = c.transform;
-        var scale = Collider.Abs(t.lossyScale);
+        var rawScale = Collider.Abs(t.lossyScale);
+        var scale = c.UsableScale(rawScale);
         var inner = c.CreateShape(scale, out var turn);
         var rb = FindBody(c);
         var worldPosition = t.position;
-        var worldRotation = t.rotation;
+        var rawRotation = t.rotation;
+        var worldRotation = c.UsableRotation(rawRotation, Quaternion.Identity);
         if (!Rigidbody.IsFinite(worldPosition))
         {
             Log.Warning($"{c.GetType().Name} on '{c.name}' stands at {worldPosition}; placed at the origin.");
@@ -146,8 +148,12 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb is not null)
         {
             var rbTransform = rb.transform;
-            var inverse = Quaternion.Inverse(rbTransform.rotation);
+            var inverse = Quaternion.Inverse(c.UsableRotation(rbTransform.rotation, Quaternion.Identity));
             var offset = Vector3.Transform(t.TransformPoint(c.center) - rbTransform.position, inverse);
+            if (!Rigidbody.IsFinite(offset))
+                offset = Vector3.Transform(c.center * scale, inverse * worldRotation);
+            if (!Rigidbody.IsFinite(offset))
+                offset = Vector3.Zero;
             var relative = inverse * worldRotation;
             shape = new ColliderShape(c, inner, offset, JMatrix.CreateFromQuaternion(JQuaternion.Multiply(relative, turn)));
             rb.jbody!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -170,8 +176,8 @@ public sealed class PhysicsSystem : EngineSystem
         c.body = rb;
         c.appliedTrigger = c.isTrigger;
         c.syncedPosition = t.position;
-        c.syncedRotation = worldRotation;
-        c.syncedScale = scale;
+        c.syncedRotation = rawRotation;
+        c.syncedScale = rawScale;
     }
 
     private void Detach(Collider c)
@@ -228,6 +234,11 @@ public sealed class PhysicsSystem : EngineSystem
             t.position = position = Vector3.Zero;
         }
         body.Position = position;
+        if (!Rigidbody.IsFinite(t.rotation))
+        {
+            Log.Warning($"Rigidbody on '{rb.name}' is turned by {t.rotation}; it starts unturned.");
+            t.rotation = Quaternion.Identity;
+        }
         body.Orientation = t.rotation;
         rb.jbody = body;
         rb.syncedPosition = t.position;
@@ -381,6 +392,12 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 body.Position = position;
             }
+            if (!Rigidbody.IsFinite(rotation))
+            {
+                Log.Warning($"Rigidbody on '{rb.name}' was turned by {rotation}; kept at {(Quaternion)body.Orientation}.");
+                t.rotation = body.Orientation;
+                rotation = t.rotation;
+            }
             body.Orientation = rotation;
             if (!body.IsActive)
                 body.SetActivationState(true);
@@ -404,7 +421,7 @@ public sealed class PhysicsSystem : EngineSystem
                 continue;
             }
             var scale = Collider.Abs(t.lossyScale);
-            if (scale != c.syncedScale)
+            if (!Collider.Same(scale, c.syncedScale))
             {
                 Rebuild(c);
                 continue;
@@ -417,7 +434,7 @@ public sealed class PhysicsSystem : EngineSystem
                 continue;
             if (Rigidbody.IsFinite(position))
                 body.Position = position;
-            body.Orientation = rotation;
+            body.Orientation = c.UsableRotation(rotation, body.Orientation);
             c.syncedPosition = position;
             c.syncedRotation = rotation;
         }

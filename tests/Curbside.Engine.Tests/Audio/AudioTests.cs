@@ -48,6 +48,20 @@ public sealed class AudioTests : HostTest
         Assert.Single(Device.Requests, r => r.Kind == AudioRequestKind.Stop);
     }
 
+    [Theory]
+    [InlineData(false, 0.4f, 0.4f)]
+    [InlineData(true, 2.5f, 0.5f)]
+    public void Time_is_the_place_in_the_clip_and_a_loop_wraps(bool loop, float played, float expected)
+    {
+        var s = Source("s");
+        s.clip = Clip("c", 1f);
+        s.loop = loop;
+        s.Play();
+        Host.StepSeconds(played);
+        Assert.True(s.isPlaying);
+        Assert.InRange(s.time, expected - 0.05f, expected + 0.05f);
+    }
+
     [Fact]
     public void A_clip_that_does_not_loop_stops_playing_after_its_length()
     {

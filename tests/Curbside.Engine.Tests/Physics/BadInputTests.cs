@@ -46,6 +46,41 @@ public sealed class BadInputTests : HostTest
         Assert.True(float.IsFinite(rb.transform.position.X) && float.IsFinite(rb.transform.position.Y));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_rotation_or_scale_that_is_not_a_number_is_refused_and_poisons_nothing(bool onBody, bool scale)
+    {
+        Floor();
+        var neighbour = Unit("neighbour", new Vector3(0.5f, 0, 0));
+        var crate = Box("bad crate", new Vector3(0, 0.5f, 0), Vector3.One, "Default");
+        var rb = onBody ? crate.gameObject.AddComponent<Rigidbody>() : null;
+        Host.StepSeconds(0.2f);
+        if (scale)
+            crate.transform.localScale = new Vector3(float.NaN, 1, 1);
+        else
+            crate.transform.rotation = new Quaternion(float.PositiveInfinity, 0, 0, 1);
+        Host.StepSeconds(0.5f);
+        Assert.True(LogMentions("bad crate"));
+        Assert.True(Rigidbody.IsFinite(neighbour.transform.position) && Rigidbody.IsFinite(neighbour.velocity));
+        Assert.True(Rigidbody.IsFinite(crate.transform.position));
+        Assert.True(Curbside.Engine.Physics.Physics.Raycast(new Vector3(0.5f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.True(float.IsFinite(hit.distance));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_box_query_turned_by_a_rotation_that_is_not_a_number_finds_nothing_and_says_so(float x)
+    {
+        Box("crate", Vector3.Zero, Vector3.One, "Default");
+        var turn = new Quaternion(x, 0, 0, 1);
+        Assert.Empty(Curbside.Engine.Physics.Physics.OverlapBox(Vector3.Zero, Vector3.One, turn));
+        Assert.False(Curbside.Engine.Physics.Physics.CheckBox(Vector3.Zero, Vector3.One, turn));
+        Assert.True(LogMentions("Physics.OverlapBox ignored"));
+    }
+
     [Fact]
     public void Mask_naming_an_unknown_layer_leaves_it_out_and_says_so()
     {

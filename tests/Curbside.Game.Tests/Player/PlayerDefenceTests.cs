@@ -59,6 +59,23 @@ public sealed class PlayerDefenceTests : PlayerTest
         Assert.Equal(1.5f, PushAfterStep(p), 3);
     }
 
+    [Theory]
+    [InlineData(180f, FacingDirection.Left)]
+    [InlineData(256.4f, FacingDirection.Left)]
+    [InlineData(256.6f, FacingDirection.Right)]
+    [InlineData(0f, FacingDirection.Right)]
+    public void Defending_keeps_the_facing_the_player_already_looks_along(float yaw, FacingDirection expected)
+    {
+        var p = Ready();
+        p.Combat.currentDirection = FacingDirection.Right;
+        p.Root.transform.rotation = MathUtil.Euler(0, yaw, 0);
+
+        p.Combat.Defend(true);
+
+        Assert.Equal(expected, p.Combat.currentDirection);
+        Assert.Equal(UnitStateKind.DEFEND, p.CurrentState);
+    }
+
     [Fact]
     public void A_blow_that_overrides_defence_is_never_blocked()
     {

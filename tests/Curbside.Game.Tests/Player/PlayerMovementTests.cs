@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Engine.Input;
 using Curbside.Game.Combat;
 using Curbside.Game.Player;
 
@@ -161,5 +162,26 @@ public sealed class PlayerMovementTests : PlayerTest
         // A second event before the step does not overwrite the first.
         Move(-1, 0);
         Assert.Equal(expected, p.Movement.PendingVelocity.X, 4);
+    }
+
+    [Fact]
+    public void Walking_defending_and_standing_allocate_nothing_once_warm()
+    {
+        Floor();
+        new GameObject("InputManager").AddComponent<InputManager>();
+        SpawnPlayer();
+
+        long Measure(KeyCode key)
+        {
+            Headless.ScriptedInput.Press(key);
+            Host.StepFrames(60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.StepFrames(120);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Headless.ScriptedInput.Release(key);
+            return bytes;
+        }
+
+        Assert.Equal((0L, 0L, 0L), (Measure(KeyCode.RightArrow), Measure(KeyCode.C), Measure(KeyCode.None)));
     }
 }

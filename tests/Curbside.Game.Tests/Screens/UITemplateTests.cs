@@ -30,7 +30,8 @@ public sealed class UITemplateTests : GameSceneTest
 
         var fader = ui.UI_fader!;
         Assert.NotNull(fader.img);
-        Assert.False(fader.img!.enabled);
+        Assert.Same(fader.gameObject, fader.img!.gameObject);
+        Assert.False(fader.img.enabled);
         Assert.Equal(new Rect(0, 0, 1280, 720), fader.img.rectTransform.screenRect);
         // Drawn last, so it covers every screen.
         Assert.Equal(ui.transform.childCount - 1, IndexOf(fader.transform));
@@ -73,11 +74,13 @@ public sealed class UITemplateTests : GameSceneTest
                 Assert.False(Overlap(pads[i], pads[j]), $"{pads[i]} overlaps {pads[j]}");
         }
 
-        // The two bars keep clear of each other at the top.
+        // The two bars and the help under the player's keep clear of each other.
         var hud = ScreenObject(ui, "HUD").transform;
-        var playerPanel = hud.Find("PlayerPanel")!.gameObject.GetComponent<RectTransform>()!.screenRect;
-        var enemyPanel = hud.Find("EnemyHealthBar")!.gameObject.GetComponent<RectTransform>()!.screenRect;
-        Assert.False(Overlap(playerPanel, enemyPanel));
+        var top = new[] { "PlayerPanel", "HelpText", "EnemyHealthBar" }
+            .Select(p => hud.Find(p)!.gameObject.GetComponent<RectTransform>()!.screenRect).ToArray();
+        Assert.False(Overlap(top[0], top[1]), $"{top[0]} overlaps {top[1]}");
+        Assert.False(Overlap(top[1], top[2]), $"{top[1]} overlaps {top[2]}");
+        Assert.False(Overlap(top[0], top[2]), $"{top[0]} overlaps {top[2]}");
     }
 
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;

@@ -1,0 +1,90 @@
+using Curbside.Engine;
+using Curbside.Engine.Content;
+using Curbside.Engine.Input;
+using Curbside.Engine.UI;
+using Curbside.Game.Player;
+using Curbside.Game.Tests.Camera;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Tests.Screens;
+
+public sealed class TouchControlsTests : GameSceneTest
+{
+    private readonly List<InputAction> _raised = new();
+
+    private UIManager LoadUI()
+    {
+        var report = ContentLibrary.Load(Host);
+        Assert.False(report.HasProblems, report.ToString());
+        var ui = EngineObject.Instantiate(Resources.Load<GameObject>("UI")!).GetComponent<UIManager>()!;
+        InputManager.onCombatInputEvent += _raised.Add;
+        Host.Step();
+        return ui;
+    }
+
+    private Vector2 CentreOf(UIManager ui, string path)
+    {
+        var r = ui.transform.Find(path)!.gameObject.GetComponent<RectTransform>()!.screenRect;
+        return new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+    }
+
+    private void Press(Vector2 at)
+    {
+        Headless.ScriptedInput.MoveMouse(at);
+        Headless.ScriptedInput.Press(KeyCode.Mouse0);
+        Host.Step();
+    }
+
+    private void Release()
+    {
+        Headless.ScriptedInput.Release(KeyCode.Mouse0);
+        Host.Step();
+    }
+
+    [Theory]
+    [InlineData("PunchButton", InputAction.PUNCH)]
+    [InlineData("KickButton", InputAction.KICK)]
+    [InlineData("JumpButton", InputAction.JUMP)]
+    public void Each_action_button_raises_its_action_on_press_and_none_on_release(string button, InputAction action)
+    {
+        var ui = LoadUI();
+        ui.ShowMenu("TouchScreenControls", false);
+        Host.StepSeconds(1.5f);
+
+        Press(CentreOf(ui, "TouchScreenControls/Buttons/" + button));
+        Host.StepFrames(5);
+        Release();
+
+        Assert.Equal([action, InputAction.NONE], _raised);
+        Assert.False(InputManager.defendKeyDown);
+    }
+
+    [Fact]
+    public void The_defend_button_holds_the_defend_flag_exactly_while_pressed()
+    {
+        var ui = LoadUI();
+        ui.ShowMenu("TouchScreenControls", false);
+        Host.StepSeconds(1.5f);
+
+        Press(CentreOf(ui, "TouchScreenControls/Buttons/DefendButton"));
+        Assert.Equal([InputAction.DEFEND], _raised);
+        for (int i = 0; i < 10; i++)
+        {
+            // Even when something else clears it, the held button puts it back every frame.
+            InputManager.defendKeyDown = false;
+            Host.Step();
+            Assert.True(InputManager.defendKeyDown);
+        }
+
+        Release();
+        Assert.Equal([InputAction.DEFEND, InputAction.NONE], _raised);
+        Host.Step();
+        Assert.False(InputManager.defendKeyDown);
+
+        // Hidden while held, it lets go rather than defend for good.
+        Press(CentreOf(ui, "TouchScreenControls/Buttons/DefendButton"));
+        Assert.True(InputManager.defendKeyDown);
+        ui.CloseMenu("TouchScreenControls");
+        Assert.False(InputManager.defendKeyDown);
+    }
+}
