@@ -49,6 +49,29 @@ public sealed class PointerTests : HostTest
         Host.Step();
     }
 
+    private sealed class ClickCounter : Behaviour, IPointerClickHandler
+    {
+        public readonly List<int> counts = new();
+
+        public void OnPointerClick(PointerEventData e) => counts.Add(e.clickCount);
+    }
+
+    [Fact]
+    public void Click_count_rises_for_quick_clicks_on_the_same_element_and_starts_again_otherwise()
+    {
+        var canvas = UIBuild.Canvas();
+        var a = UIBuild.Image("a", canvas, 0, 0, 100, 100).gameObject.AddComponent<ClickCounter>();
+        var b = UIBuild.Image("b", canvas, 200, 0, 100, 100).gameObject.AddComponent<ClickCounter>();
+        Click(50, 50);
+        Click(50, 50);
+        Host.StepRealSeconds(1f);
+        Click(50, 50);
+        Click(250, 50);
+        Click(50, 50);
+        Assert.Equal([1, 2, 1, 1], a.counts);
+        Assert.Equal([1], b.counts);
+    }
+
     [Fact]
     public void A_click_reaches_only_the_topmost_element_under_it()
     {
