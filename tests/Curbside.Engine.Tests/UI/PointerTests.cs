@@ -40,14 +40,7 @@ public sealed class PointerTests : HostTest
         return r;
     }
 
-    private void Click(float x, float y)
-    {
-        Scripted.MoveMouse(x, y);
-        Scripted.Press(KeyCode.Mouse0);
-        Host.Step();
-        Scripted.Release(KeyCode.Mouse0);
-        Host.Step();
-    }
+    private void Click(float x, float y) => UIBuild.Click(Host, x, y);
 
     private sealed class ClickCounter : Behaviour, IPointerClickHandler
     {
