@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Curbside.Engine.Content;
 
 /// <summary>
-/// The types content files may name: components and data assets in the Curbside assemblies (engine, game and test
-/// assemblies alike), by simple name or by full name, plus the asset kinds. Built once per set of loaded assemblies.
+/// The types content files may name: components, data assets and animator state behaviours in the Curbside assemblies
+/// (engine, game and test assemblies alike), by simple name or by full name, plus the asset kinds. Built once per set of loaded assemblies.
 /// </summary>
 internal static class ContentTypes
 {
@@ -200,7 +200,7 @@ internal static class ContentTypes
                     continue;
                 if (typeof(IAssetKind).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
                     kinds.Add(t);
-                if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t))
+                if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t) && !typeof(Animation.StateMachineBehaviour).IsAssignableFrom(t))
                     continue;
                 AddName(byName, t.Name, t);
                 AddName(byName, DisplayName(t), t);
