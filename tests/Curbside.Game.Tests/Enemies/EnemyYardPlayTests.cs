@@ -25,7 +25,7 @@ public sealed class EnemyYardPlayTests : HostTest
     }
 
     [Fact]
-    public void The_near_thugs_walk_up_and_hit_the_player_and_go_down_to_its_chains_while_the_far_ones_wait()
+    public void The_near_thugs_walk_up_hit_the_player_and_go_down_to_its_chains_with_sparks_while_the_far_ones_wait()
     {
         var report = ContentLibrary.Load(Host);
         Assert.False(report.HasProblems, report.ToString());
@@ -42,10 +42,12 @@ public sealed class EnemyYardPlayTests : HostTest
         var removed = new List<GameObject>();
         EnemyActions.OnUnitDestroy += removed.Add;
         var seen = new HashSet<UnitStateKind>();
+        bool sparked = false;
 
         for (int i = 0; i < 60 * 32; i++)
         {
             Host.Step();
+            sparked |= GameObject.Find("HitEffect") is not null;
             foreach (var e in near)
             {
                 if (e.Exists())
@@ -56,6 +58,7 @@ public sealed class EnemyYardPlayTests : HostTest
         Assert.All(near, e => Assert.Contains(e, removed));
         Assert.All(near, e => Assert.False(e.Exists()));
         Assert.True(health.CurrentHp < health.MaxHp, "the thugs never landed a blow");
+        Assert.True(sparked, "no hit spark was shown");
         Assert.Superset(new HashSet<UnitStateKind> { UnitStateKind.WALK, UnitStateKind.ATTACK, UnitStateKind.HIT, UnitStateKind.KNOCKDOWNGROUNDED }, seen);
         Assert.False(far.targetSpotted);
         Assert.NotEqual("", far.enemyName);
