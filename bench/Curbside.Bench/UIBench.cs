@@ -17,6 +17,8 @@ public class UIBench
     private UISystem _ui = null!;
     private InputSystem _input = null!;
     private int _frame;
+    private readonly List<Slider> _sliders = new();
+    private float _heard;
 
     [Params(60, 240)]
     public int Elements { get; set; }
@@ -39,6 +41,8 @@ public class UIBench
                 fill.gameObject.AddComponent<Image>().color = Color.red;
                 slider.fillRect = fill;
                 slider.value = 0.5f;
+                slider.onValueChanged.AddListener(v => _heard = v);
+                _sliders.Add(slider);
             }
             var button = Rect(screen.transform, new Vector2(0.4f, 0.1f), new Vector2(0.6f, 0.2f), Vector2.Zero);
             button.gameObject.AddComponent<Image>();
@@ -70,6 +74,18 @@ public class UIBench
     {
         _ui.BeforeRender();
         return _ui.DrawCommands.Count;
+    }
+
+    /// <summary>Health bars that drain a little every frame, each telling a listener.</summary>
+    [Benchmark]
+    public float BarsChangingEveryFrame()
+    {
+        _frame++;
+        float v = (_frame % 100) * 0.01f;
+        for (int i = 0; i < _sliders.Count; i++)
+            _sliders[i].value = v;
+        _ui.BeforeRender();
+        return _heard;
     }
 
     [Benchmark]

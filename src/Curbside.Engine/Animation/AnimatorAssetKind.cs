@@ -366,6 +366,9 @@ public sealed class AnimatorAssetKind : IAssetKind
                 if (found is not null)
                     break;
             }
+            // A game assembly deployed beside the program but not loaded yet: the content types know it.
+            if (found is null && ContentTypes.Find(name, typeof(StateMachineBehaviour), "state behaviour", out _) is { IsAbstract: false } deployed)
+                found = deployed;
             // Misses are not cached: the game's assembly may load after a first look.
             if (found is not null)
                 BehaviourTypes[name] = found;

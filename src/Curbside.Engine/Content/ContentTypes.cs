@@ -200,7 +200,7 @@ internal static class ContentTypes
                     continue;
                 if (typeof(IAssetKind).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
                     kinds.Add(t);
-                if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t))
+                if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t) && !typeof(Animation.StateMachineBehaviour).IsAssignableFrom(t))
                     continue;
                 AddName(byName, t.Name, t);
                 AddName(byName, DisplayName(t), t);

@@ -77,7 +77,8 @@ public static class Input
     public static bool gamepadConnected => System?.Frame.gamepadConnected ?? false;
 
     /// <summary>A gamepad axis as the device gave it, without a dead zone.</summary>
-    public static float GetGamepadAxis(GamepadAxis axis) => System?.Frame.gamepadAxes[(int)axis] ?? 0f;
+    public static float GetGamepadAxis(GamepadAxis axis)
+        => System is { } s && (uint)axis < InputFrame.GamepadAxisCount ? s.Frame.gamepadAxes[(int)axis] : 0f;
 
     private static KeyCode MouseKey(int button)
         => button is >= 0 and <= 6 ? KeyCode.Mouse0 + button : KeyCode.None;

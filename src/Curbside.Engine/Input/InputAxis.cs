@@ -46,7 +46,10 @@ public sealed class InputAxis
         float dz = Math.Clamp(deadZone, 0f, 0.999f);
         for (int i = 0; i < gamepad.Count; i++)
         {
-            float v = frame.gamepadAxes[(int)gamepad[i]];
+            int index = (int)gamepad[i];
+            if ((uint)index >= InputFrame.GamepadAxisCount)
+                continue;
+            float v = frame.gamepadAxes[index];
             if (!float.IsFinite(v))
                 continue;
             float mag = MathF.Abs(v);

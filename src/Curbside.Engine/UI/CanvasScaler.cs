@@ -17,11 +17,14 @@ public sealed class CanvasScaler : Component
 
     internal static float Compute(Vector2 screen, Vector2 reference, float match)
     {
-        if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f)
+        // Sizes that are not positive numbers (or a match that is not a number) would scale every rect to nothing or NaN.
+        if (!(Usable(reference.X) && Usable(reference.Y) && Usable(screen.X) && Usable(screen.Y) && float.IsFinite(match)))
             return 1f;
         float logW = MathF.Log2(screen.X / reference.X);
         float logH = MathF.Log2(screen.Y / reference.Y);
         float m = Math.Clamp(match, 0f, 1f);
         return MathF.Pow(2f, logW + (logH - logW) * m);
     }
+
+    private static bool Usable(float size) => float.IsFinite(size) && size > 0f;
 }

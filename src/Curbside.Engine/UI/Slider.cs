@@ -28,6 +28,8 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     public UIEvent<float> onValueChanged = new();
 
     private float _announced;
+    private string? _labelFor;
+    private string _label = string.Empty;
 
     /// <summary>The value as a fraction of the range, 0..1.</summary>
     public float normalizedValue
@@ -85,7 +87,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
         if (value != _announced)
         {
             _announced = value;
-            onValueChanged.Invoke(value, $"Slider '{name}' onValueChanged");
+            onValueChanged.Invoke(value, EventLabel());
         }
     }
 
@@ -106,6 +108,18 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
         if (direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
             t = 1f - t;
         normalizedValue = t;
+    }
+
+    /// <summary>How problems in the listeners name this slider; made again only when the object is renamed.</summary>
+    private string EventLabel()
+    {
+        var current = name;
+        if (!ReferenceEquals(current, _labelFor))
+        {
+            _labelFor = current;
+            _label = $"Slider '{current}' onValueChanged";
+        }
+        return _label;
     }
 
     private static RectTransform? Parent(RectTransform child)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Curbside.Engine.UI;
 
 /// <summary>What a persistent call passes to its method.</summary>
@@ -68,7 +70,8 @@ public abstract class UIEventBase
                 continue;
             if (!call.target.Exists())
             {
-                ReportOnce(call, $"{what}: call {i} to '{call.method}' has no target object.");
+                if (!call.reported)
+                    ReportOnce(call, $"{what}: call {i} to '{call.method}' has no target object.");
                 continue;
             }
             object? value = call.argument switch
@@ -90,7 +93,7 @@ public abstract class UIEventBase
                     continue;
                 received |= MessageDispatcher.Send(target, call.method, value);
             }
-            if (!received)
+            if (!received && !call.reported)
             {
                 string on = string.IsNullOrEmpty(call.component) ? string.Empty : $" {call.component} on";
                 ReportOnce(call, $"{what}: no method '{call.method}' on{on} '{call.target.name}'.");
@@ -126,9 +129,20 @@ public sealed class UIEvent : UIEventBase
         InvokePersistent(null, what);
         if (_listeners is null || _listeners.Count == 0)
             return;
-        var snapshot = _listeners.ToArray();
-        foreach (var l in snapshot)
-            l();
+        // As in UIEvent<T>: a rented copy, so listeners may change the list.
+        int count = _listeners.Count;
+        var snapshot = ArrayPool<Action>.Shared.Rent(count);
+        _listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                snapshot[i]();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action>.Shared.Return(snapshot);
+        }
     }
 }
 
@@ -146,11 +160,25 @@ public sealed class UIEvent<T> : UIEventBase
 
     public void Invoke(T value, string what = "UI event")
     {
-        InvokePersistent(value, what);
+        // Boxing the value is for persistent calls only; an event with none passes it on as it is.
+        if (calls is { Count: > 0 })
+            InvokePersistent(value, what);
         if (_listeners is null || _listeners.Count == 0)
             return;
-        var snapshot = _listeners.ToArray();
-        foreach (var l in snapshot)
-            l(value);
+        // Listeners may add or remove listeners (or invoke this event again): each call works on its own copy,
+        // rented so that an event fired every frame allocates nothing.
+        int count = _listeners.Count;
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(count);
+        _listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                snapshot[i](value);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action<T>>.Shared.Return(snapshot);
+        }
     }
 }

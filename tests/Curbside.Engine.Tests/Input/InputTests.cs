@@ -91,6 +91,19 @@ public sealed class InputTests : HostTest
         Assert.Equal(1, Log.Count("Input axis 'Fire9' is not set up (content/input.yaml); it reads 0."));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void A_gamepad_axis_that_does_not_exist_reads_zero(int axis)
+    {
+        var named = new InputAxis { name = "Bad", gamepad = { (GamepadAxis)axis, GamepadAxis.LeftX } };
+        Host.GetSystem<InputSystem>().UseAxes([named]);
+        Scripted.SetAxis(GamepadAxis.LeftX, 1f);
+        Host.Step();
+        Assert.Equal(0f, Input.GetGamepadAxis((GamepadAxis)axis));
+        Assert.Equal(1f, Input.GetAxisRaw("Bad"));
+    }
+
     [Fact]
     public void Touches_report_began_moved_stationary_and_ended()
     {

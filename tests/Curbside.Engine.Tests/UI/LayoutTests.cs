@@ -41,6 +41,21 @@ public sealed class LayoutTests : HostTest
         Assert.Equal(200f, bar.rect.width); // its own units do not change
     }
 
+    [Theory]
+    [InlineData(float.NaN, 720f, 1f)]
+    [InlineData(1280f, float.PositiveInfinity, 1f)]
+    [InlineData(1280f, 720f, float.NaN)]
+    public void A_scaler_set_to_values_that_are_not_numbers_leaves_the_canvas_unscaled(float x, float y, float match)
+    {
+        var canvas = UIBuild.Canvas();
+        var scaler = canvas.gameObject.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(x, y);
+        scaler.matchWidthOrHeight = match;
+        var box = UIBuild.Box("box", canvas, 10, 20, 100, 50);
+        Assert.Equal(1f, canvas.scaleFactor);
+        AssertRect(new Rect(10, 20, 100, 50), box.screenRect);
+    }
+
     [Fact]
     public void A_scaler_can_match_width_and_position_moves_the_anchored_position()
     {

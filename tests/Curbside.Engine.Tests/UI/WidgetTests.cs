@@ -23,6 +23,28 @@ public sealed class WidgetTests : HostTest
 
     private ScriptedInputSource Scripted => Headless.ScriptedInput;
 
+    [Fact]
+    public void Listeners_that_change_the_list_or_fire_the_event_again_see_each_call_once()
+    {
+        var e = new UIEvent<int>();
+        var heard = new List<string>();
+        Action<int>? second = null;
+        Action<int> first = v =>
+        {
+            heard.Add($"first {v}");
+            e.RemoveListener(second!);
+            e.AddListener(n => heard.Add($"late {n}"));
+            if (v == 1)
+                e.Invoke(2);
+        };
+        second = v => heard.Add($"second {v}");
+        e.AddListener(first);
+        e.AddListener(second);
+        e.Invoke(1);
+        // The inner call sees the list as the outer listener left it; the outer call keeps its own copy.
+        Assert.Equal(["first 1", "first 2", "late 2", "second 1"], heard);
+    }
+
     private void Click(float x, float y)
     {
         Scripted.MoveMouse(x, y);
