@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Curbside.Engine.Content;
+using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Combat;
 using Curbside.Game.Player;
@@ -50,7 +51,13 @@ public sealed class HUDTemplateTests : GameSceneTest
         SceneManager.LoadScene("Street");
         Host.Step();
         _ui = EngineObject.Instantiate(Resources.Load<GameObject>("UI")!).GetComponent<UIManager>()!;
+        Wire();
+        Host.Step();
+    }
 
+    /// <summary>The HUD and game-over components at the template's objects, as the template is to carry them.</summary>
+    private void Wire()
+    {
         var hud = _ui.transform.Find("HUD")!.gameObject;
         var enemyBar = hud.GetComponent<HealthBar>() ?? hud.AddComponent<HealthBar>();
         enemyBar.HpSlider ??= At<Slider>(EnemySlider);
@@ -64,7 +71,6 @@ public sealed class HUDTemplateTests : GameSceneTest
         gameOver.text ??= At<Text>(Title);
         gameOver.ColorTransition ??= new Gradient { keys = [new GradientKey(new Color(0.9f, 0.22f, 0.27f), 0f), new GradientKey(new Color(1f, 0.82f, 0.25f), 1f)] };
         gameOver.fader ??= _ui.UI_fader;
-        Host.Step();
     }
 
     private HealthSystem Unit(string tag, int maxHp, string? name = null)
@@ -129,5 +135,46 @@ public sealed class HUDTemplateTests : GameSceneTest
         // The interface outlives the reload; the reloaded level's start screen takes over from here.
         Assert.Equal(2, _loads);
         Assert.True(_ui.Exists());
+    }
+
+    [Fact]
+    public void In_the_training_yard_death_brings_the_game_over_screen_and_Return_restarts_at_full_health()
+    {
+        var report = ContentLibrary.Load(Host);
+        Assert.False(report.HasProblems, report.ToString());
+        Host.LoadSceneNow("TrainingYard");
+        _ui = FindUI();
+        Wire();
+        Host.Step();
+        var playerFill = At<RectTransform>(PlayerFill);
+        var track = At<RectTransform>("HUD/PlayerPanel/PlayerHealthBar/Inner").screenRect.width;
+
+        var health = GameObject.FindWithTag("Player")!.GetComponent<HealthSystem>()!;
+        health.SubstractHealth(health.MaxHp);
+        Host.Step();
+        Assert.Equal(0f, playerFill.screenRect.width, 1);
+        Host.StepSeconds(3.5f);
+        var gameOver = _ui.transform.Find("GameOver")!.gameObject;
+        Assert.True(gameOver.activeSelf);
+        Assert.False(_ui.transform.Find("HUD")!.gameObject.activeSelf);
+
+        Headless.ScriptedInput.Tap(KeyCode.Return);
+        Host.StepSeconds(1.1f);
+
+        // A new level under the same interface: the HUD is back with the new fighter's full bar.
+        Assert.Same(_ui, FindUI());
+        Assert.False(gameOver.activeSelf);
+        Assert.True(_ui.transform.Find("HUD")!.gameObject.activeSelf);
+        var fighter = GameObject.FindWithTag("Player")!;
+        Assert.NotSame(health.gameObject, fighter);
+        Assert.Equal(track, playerFill.screenRect.width, 1);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static UIManager FindUI()
+    {
+        var ui = EngineObject.FindObjectOfType<UIManager>();
+        Assert.NotNull(ui);
+        return ui!;
     }
 }
