@@ -41,6 +41,44 @@ public static class EnemyRegistry
     public static void DisableAllEnemyAI()
     {
         RefreshActiveEnemies();
+        foreach (var enemy in activeEnemyList)
+        {
+            if (enemy.GetComponent<EnemyAI>() is { } ai)
+                ai.enableAI = false;
+        }
+    }
+
+    // Tactics: the first attackers in start order engage, all others keep medium distance.
+
+    /// <summary>How many enemies engage at once; levels without a wave system use the default.</summary>
+    public static int GetMaxAttackers() => 3;
+
+    public static void AssignTactics()
+    {
+        RefreshActiveEnemies();
+        int max = GetMaxAttackers();
+        for (int i = 0; i < activeEnemyList.Count; i++)
+            activeEnemyList[i].GetComponent<EnemyAI>()?.SetEnemyTactic(i < max ? EnemyTacticKind.ENGAGE : EnemyTacticKind.KEEPMEDIUMDISTANCE);
+    }
+
+    /// <summary>A dying enemy leaves the list and the next one in line takes its place.</summary>
+    public static void RemoveEnemy(GameObject unit)
+    {
+        enemyList.Remove(unit);
+        AssignTactics();
+    }
+
+    /// <summary>A hit enemy engages and the first other active enemy steps back in its place.</summary>
+    public static void MakeAttacker(GameObject unit)
+    {
+        unit.GetComponent<EnemyAI>()?.SetEnemyTactic(EnemyTacticKind.ENGAGE);
+        foreach (var enemy in activeEnemyList)
+        {
+            if (enemy == unit)
+                continue;
+            enemy.GetComponent<EnemyAI>()?.SetEnemyTactic(EnemyTacticKind.KEEPMEDIUMDISTANCE);
+            break;
+        }
     }
 
     /// <summary>The player has died: the enemies stop deciding and the registry forgets them.</summary>

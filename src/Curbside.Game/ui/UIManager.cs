@@ -23,7 +23,7 @@ public class UIManager : Behaviour
 
         // The last entry with the name wins.
         UI_Screen? found = null;
-        foreach (var screen in UIMenus)
+        foreach (var screen in Screens)
         {
             if (screen is not null && screen.UI_Name == name)
                 found = screen;
@@ -43,16 +43,19 @@ public class UIManager : Behaviour
 
     public void CloseMenu(string name)
     {
-        foreach (var screen in UIMenus)
+        foreach (var screen in Screens)
         {
             if (screen is not null && screen.UI_Name == name && screen.UI_Object.Exists())
                 screen.UI_Object.SetActive(false);
         }
     }
 
+    // Content may leave the list out altogether.
+    private UI_Screen[] Screens => UIMenus ?? [];
+
     public void DisableAllScreens()
     {
-        foreach (var screen in UIMenus)
+        foreach (var screen in Screens)
         {
             if (screen is null)
                 continue;

@@ -99,4 +99,33 @@ public sealed class FighterAnimatorContentTests : GameSceneTest
         Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
     }
+
+    [Fact]
+    public void An_enemy_made_ready_while_idle_does_not_carry_the_trigger_into_its_next_attack()
+    {
+        Load();
+        var model = Make("Model");
+        model.AddComponent<RigBuilder>().rig = Resources.Load<Rig>("FighterRig");
+        var animator = model.AddComponent<Animator>();
+        animator.controller = Resources.Load<AnimatorController>("EnemyAnimator");
+        Host.StepSeconds(0.3f);
+
+        // Ready while already idle (an enemy without a target does this every frame).
+        animator.SetTrigger("Idle");
+        Host.StepSeconds(0.3f);
+        animator.SetTrigger("Kick1");
+        Host.StepSeconds(0.25f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Kick1"));
+
+        // Lying dead, "Idle" and "StandUp" leave it down.
+        animator.SetTrigger("KnockDown_Up");
+        Host.StepSeconds(0.2f);
+        animator.SetTrigger("KnockDown_End");
+        animator.SetBool("isDead", true);
+        Host.StepSeconds(0.3f);
+        animator.SetTrigger("StandUp");
+        animator.SetTrigger("Idle");
+        Host.StepSeconds(1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("KnockDownEnd"));
+    }
 }

@@ -42,6 +42,24 @@ public sealed class CameraFollowTests : GameSceneTest
     }
 
     [Fact]
+    public void Start_places_the_depth_relative_to_the_target_once()
+    {
+        // Following depth without damping keeps whatever Start chose.
+        var (follow, target) = Rig(new Vector3(0, 0, -3), f =>
+        {
+            f.FollowZAxis = true;
+            f.DampZ = 0f;
+            f.MinLeft = 100f;
+            f.MaxRight = -100f;
+        });
+        Host.StepFrames(3);
+        target.transform.position = new Vector3(0, 0, 40);
+        Host.StepFrames(3);
+
+        Assert.Equal(2f, follow.transform.position.Z, 4);
+    }
+
+    [Fact]
     public void Without_a_player_the_camera_stays_where_the_scene_put_it()
     {
         var follow = Make("Follower", new Vector3(1, 2, 3)).AddComponent<CameraFollow>();

@@ -149,4 +149,35 @@ public sealed class WeaponAndPickupTests : PlayerTest
         Assert.False(pickup.Exists());
         Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
     }
+
+    [Fact]
+    public void A_weapon_with_no_hand_object_still_swings_wears_and_breaks()
+    {
+        var weapon = Pipe(WeaponDegeneration.DEGENERATEONUSE, 1);
+        weapon.playerHandTemplate = null;
+        var p = Armed(weapon);
+
+        Press(InputAction.PUNCH);
+        Assert.Equal(UnitStateKind.USEWEAPON, p.CurrentState);
+        Host.StepSeconds(0.5f);
+
+        Assert.Null(p.Combat.GetCurrentWeapon());
+        Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void With_a_weapon_held_a_punch_beside_another_pickup_swings_instead_of_picking_up()
+    {
+        var p = Armed(Pipe(WeaponDegeneration.DEGENERATEONUSE, 3));
+        var other = new GameObject("Another pipe");
+        other.AddComponent<WeaponPickup>().weapon = Pipe(WeaponDegeneration.DEGENERATEONUSE, 3);
+        p.Combat.ItemInRange(other);
+
+        Press(InputAction.PUNCH);
+
+        Assert.Equal(UnitStateKind.USEWEAPON, p.CurrentState);
+        Host.StepSeconds(0.5f);
+        Assert.True(other.Exists());
+    }
 }

@@ -87,4 +87,34 @@ public sealed class TouchControlsTests : GameSceneTest
         ui.CloseMenu("TouchScreenControls");
         Assert.False(InputManager.defendKeyDown);
     }
+
+    [Fact]
+    public void On_a_touch_device_the_input_manager_shows_the_controls_the_stick_steers_and_the_help_goes()
+    {
+        var profile = Application.inputProfile;
+        Application.inputProfile = InputProfile.Touch;
+        try
+        {
+            var ui = LoadUI();
+            var input = EngineObject.Instantiate(Resources.Load<GameObject>("InputManager")!).GetComponent<InputManager>()!;
+            ui.ShowMenu("HUD", false);
+            Host.StepSeconds(1.5f);
+
+            Assert.True(ui.transform.Find("TouchScreenControls")!.gameObject.activeSelf);
+            Assert.Null(ui.transform.Find("HUD/HelpText"));
+
+            var centre = CentreOf(ui, "TouchScreenControls/Joystick");
+            Headless.ScriptedInput.Load(new InputScript().Touch(0, 1, centre.X + 60f, centre.Y + 2f).Touch(1, 1, centre.X + 62f, centre.Y + 1f));
+            Host.StepFrames(2);
+            Assert.True(input.dir.X > 0.99f, $"stick gave {input.dir}");
+
+            Headless.ScriptedInput.Load(new InputScript().Release(0, 1));
+            Host.StepFrames(3);
+            Assert.Equal(Vector2.Zero, input.dir);
+        }
+        finally
+        {
+            Application.inputProfile = profile;
+        }
+    }
 }

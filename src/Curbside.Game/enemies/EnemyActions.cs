@@ -1,0 +1,441 @@
+using Curbside.Engine;
+using Curbside.Engine.Physics;
+using Curbside.Game.Combat;
+
+namespace Curbside.Game.Enemies;
+
+/// <summary>An enemy that is being removed from the level.</summary>
+public delegate void UnitDestroyHandler(GameObject unit);
+
+/// <summary>How far the target is, measured mostly along x.</summary>
+public enum RangeBand
+{
+    ATTACKRANGE = 0,
+    CLOSERANGE = 1,
+    MIDRANGE = 2,
+    FARRANGE = 3,
+}
+
+/// <summary>What distance an enemy keeps from its target; handed out by <see cref="EnemyRegistry"/>.</summary>
+public enum EnemyTacticKind
+{
+    ENGAGE = 0,
+    KEEPCLOSEDISTANCE = 1,
+    KEEPMEDIUMDISTANCE = 2,
+    KEEPFARDISTANCE = 3,
+    STANDSTILL = 4,
+}
+
+/// <summary>
+/// Everything an enemy can do, without deciding when: walk to or away from its target watching for walls and
+/// cliffs, turn, attack and test the attack's box, take hits (the Hit part of this class), stand up, and announce
+/// its removal. <see cref="EnemyAI"/> derives from it and decides. Like the player, it never sets its body's
+/// velocity outside a physics step: it writes a pending velocity that the next step applies.
+/// </summary>
+public abstract partial class EnemyActions : Behaviour
+{
+    private const string NoNamesMessage =
+        "no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.";
+
+    public GameObject? target;
+    public UnitAnimator? animator;
+    public GameObject? GFX;
+    public Rigidbody? rb;
+    public CapsuleCollider? capsule;
+    public DamageObject[] AttackList = [];
+    public bool PickRandomAttack;
+    public float hitZRange = 2.0f;
+    public float defendChance;
+    public float hitRecoveryTime = 0.4f;
+    public float standUpTime = 1.1f;
+    public bool canDefendDuringAttack;
+    public bool AttackPlayerAirborne;
+    public bool canHitEnemies;
+    public bool canHitDestroyableObjects;
+    public float lastAttackTime;
+    public bool pickARandomName;
+    public TextAsset? enemyNamesList;
+    public string enemyName = "";
+    public float attackRangeDistance = 1.4f;
+    public float closeRangeDistance = 2.0f;
+    public float midRangeDistance = 3.0f;
+    public float farRangeDistance = 4.5f;
+    public float RangeMarging = 1.0f;
+    public float walkSpeed = 1.95f;
+    public float walkBackwardSpeed = 1.2f;
+    public float sightDistance = 10.0f;
+    public float attackInterval = 1.2f;
+    public float rotationSpeed = 15.0f;
+    public float lookaheadDistance;
+    public bool ignoreCliffs;
+    public float KnockdownTimeout;
+    public float KnockdownUpForce = 5.0f;
+    public float KnockbackForce = 4.0f;
+    public LayerMask CollisionLayer;
+    public bool randomizeValues = true;
+    public float zSpreadMultiplier = 2.0f;
+
+    // Run-time state, public for the components that read it.
+    public RangeBand range = RangeBand.ATTACKRANGE;
+    public EnemyTacticKind enemyTactic = EnemyTacticKind.ENGAGE;
+    public UnitStateKind enemyState = UnitStateKind.IDLE;
+    public FacingDirection currentDirection;
+    public bool targetSpotted;
+    public bool cliffSpotted;
+    public bool wallspotted;
+    public bool isGrounded;
+    public bool isDead;
+    public float distance;
+    public float ZSpread;
+    public Vector3 distanceToTarget;
+
+    private DamageObject? currentAttack;
+    private int attackIndex;
+    private LayerMask hitLayerMask;
+    private Vector3 moveDirection;
+    private Vector3 pendingVelocity;
+    private bool velocityPending;
+    private bool removalAnnounced;
+    private readonly List<UnitStateKind> noMoveStates = UnitStateLists.EnemyNoMoveStates();
+    private readonly List<UnitStateKind> hittableStates = UnitStateLists.EnemyHittableStates();
+    private readonly List<UnitStateKind> defendStates = UnitStateLists.EnemyDefendStates();
+
+    // Reused so that hit tests allocate nothing.
+    private readonly Collider[] overlapBuffer = new Collider[32];
+
+    /// <summary>Tells the wave system (and anyone else) that an enemy leaves the level.</summary>
+    public static event UnitDestroyHandler? OnUnitDestroy;
+
+    static EnemyActions()
+    {
+        Curbside.Engine.Hosting.StaticState.Register(() => OnUnitDestroy = null);
+    }
+
+    internal DamageObject? CurrentAttack => currentAttack;
+    internal int AttackIndex => attackIndex;
+    internal Vector3 PendingVelocity => pendingVelocity;
+    internal bool VelocityPending => velocityPending;
+    internal LayerMask HitLayerMask => hitLayerMask;
+    internal IReadOnlyList<UnitStateKind> DefendStates => defendStates;
+
+    /// <summary>Varies speeds, intervals and forces, one draw per field, in this order.</summary>
+    public void SetRandomValues()
+    {
+        walkSpeed *= Random.Range(0.8f, 1.2f);
+        walkBackwardSpeed *= Random.Range(0.8f, 1.2f);
+        attackInterval *= Random.Range(0.7f, 1.5f);
+        KnockdownTimeout *= Random.Range(0.7f, 1.5f);
+        KnockdownUpForce *= Random.Range(0.8f, 1.2f);
+        KnockbackForce *= Random.Range(0.7f, 1.5f);
+    }
+
+    /// <summary>Set-up at start, after the enemy has registered itself.</summary>
+    public void OnStart()
+    {
+        if (pickARandomName)
+            enemyName = GetRandomName();
+        if (!target.Exists())
+            target = GameObject.FindWithTag(UnitTags.Player);
+        EnemyRegistry.RefreshActiveEnemies();
+        if (canDefendDuringAttack)
+            defendStates.Add(UnitStateKind.ATTACK);
+
+        hitLayerMask = LayerMask.GetMask(UnitLayers.Player);
+        if (canHitEnemies)
+            hitLayerMask = hitLayerMask | LayerMask.GetMask(UnitLayers.Enemy);
+        if (canHitDestroyableObjects)
+            hitLayerMask = hitLayerMask | LayerMask.GetMask(UnitLayers.DestroyableObject);
+
+        if (!rb.Exists() || !capsule.Exists() || !animator.Exists())
+            Log.Error($"Enemy '{name}' lacks its {MissingParts()}; it cannot walk, attack or be knocked down.");
+        if (AttackList.Length == 0)
+            Log.Error($"Enemy '{name}' has no attacks in its AttackList.");
+    }
+
+    private string MissingParts()
+    {
+        var missing = new List<string>(3);
+        if (!rb.Exists())
+            missing.Add("rigid body (rb)");
+        if (!capsule.Exists())
+            missing.Add("capsule collider (capsule)");
+        if (!animator.Exists())
+            missing.Add("unit animator (animator)");
+        return string.Join(", ", missing);
+    }
+
+    private string GetRandomName()
+    {
+        if (enemyNamesList is null)
+        {
+            Log.Info(NoNamesMessage);
+            return "";
+        }
+        var names = SplitNames(enemyNamesList.text);
+        string picked = "";
+        int tries = 0;
+        while (tries <= 99 && picked.Length == 0)
+        {
+            picked = names[Random.Range(0, names.Length)];
+            tries++;
+        }
+        return picked;
+    }
+
+    /// <summary>
+    /// Splits at every line feed and every character of the platform's line separator, keeping empty pieces;
+    /// a carriage return that is not part of the separator stays on its name.
+    /// </summary>
+    internal static string[] SplitNames(string text)
+    {
+        var separators = new List<char> { '\n' };
+        foreach (char c in Environment.NewLine)
+        {
+            if (!separators.Contains(c))
+                separators.Add(c);
+        }
+        return text.Split(separators.ToArray());
+    }
+
+    private static Vector3 Normalised(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 0.00001f ? v / length : Vector3.Zero;
+    }
+
+    private void SetTrigger(string name)
+    {
+        if (animator.Exists())
+            animator.SetAnimatorTrigger(name);
+    }
+
+    private void SetFloat(string name, float value)
+    {
+        if (animator.Exists())
+            animator.SetAnimatorFloat(name, value);
+    }
+
+    private void SetBool(string name, bool value)
+    {
+        if (animator.Exists())
+            animator.SetAnimatorBool(name, value);
+    }
+
+    private Vector3 BodyVelocity => rb.Exists() ? rb.velocity : Vector3.Zero;
+
+    private void SetFacing(FacingDirection dir)
+    {
+        currentDirection = dir;
+        if (animator.Exists())
+            animator.currentDirection = dir;
+    }
+
+    /// <summary>Asks for a velocity at the next physics step; the vertical part carries on the body's fall.</summary>
+    public void Move(Vector3 direction, float speed)
+    {
+        if (noMoveStates.Contains(enemyState))
+            pendingVelocity = Vector3.Zero;
+        else
+            pendingVelocity = new Vector3(direction.X * speed, BodyVelocity.Y + Physics.gravity.Y * Time.fixedDeltaTime, direction.Z * speed);
+        velocityPending = true;
+    }
+
+    /// <summary>Each physics step: the last velocity asked for since the previous step is applied once.</summary>
+    public void OnFixedUpdate()
+    {
+        if (!velocityPending)
+            return;
+        if (rb.Exists())
+            rb.velocity = pendingVelocity;
+        velocityPending = false;
+    }
+
+    /// <summary>After all per-frame work: motion the animation gave the model becomes motion of the enemy.</summary>
+    public void OnLateUpdate()
+    {
+        if (!animator.Exists() || animator.animator is not { applyRootMotion: true })
+            return;
+        var model = animator.transform;
+        var p = model.localPosition;
+        if (p.LengthSquared() < 1e-10f)
+            return;
+        model.localPosition = Vector3.Zero;
+        transform.position += p * (int)currentDirection;
+    }
+
+    /// <summary>Faces along (0, 0, dir) at once; the facing value itself is not changed.</summary>
+    public void TurnToDir(FacingDirection dir)
+    {
+        // No facing yet gives nothing to look along.
+        if (dir == 0)
+            return;
+        transform.rotation = MathUtil.LookRotation(new Vector3(0f, 0f, (int)dir));
+    }
+
+    /// <summary>Takes the facing towards <paramref name="t"/> and turns towards it at <see cref="rotationSpeed"/>.</summary>
+    public void LookAtTarget(Transform? t)
+    {
+        if (!t.Exists())
+            return;
+        SetFacing(t.position.X >= transform.position.X ? FacingDirection.Left : FacingDirection.Right);
+        var forward = MathUtil.RotateTowards(transform.forward, new Vector3(0f, 0f, (int)currentDirection), rotationSpeed * Time.deltaTime, 0f);
+        if (forward.LengthSquared() > 1e-12f)
+            transform.rotation = MathUtil.LookRotation(forward);
+    }
+
+    public bool IsGrounded()
+    {
+        isGrounded = false;
+        if (capsule.Exists())
+        {
+            var b = capsule.bounds;
+            var top = b.center;
+            var bottom = top - new Vector3(0f, b.extents.Y - 0.1f, 0f);
+            isGrounded = Physics.CheckCapsule(top, bottom, capsule.radius, CollisionLayer);
+        }
+        return isGrounded;
+    }
+
+    private bool CheckForWall()
+    {
+        float radius = capsule.Exists() ? capsule.radius : 0f;
+        var offset = capsule.Exists() ? capsule.center : Vector3.Zero;
+        var centre = transform.position + offset + Normalised(moveDirection) * lookaheadDistance;
+        wallspotted = Physics.CheckSphere(centre, radius, CollisionLayer);
+        return wallspotted;
+    }
+
+    private bool CheckForCliff()
+    {
+        if (ignoreCliffs)
+        {
+            cliffSpotted = false;
+            return cliffSpotted;
+        }
+        float radius = capsule.Exists() ? capsule.radius : 0f;
+        var origin = transform.position + new Vector3((radius + lookaheadDistance) * Normalised(moveDirection).X, 0.3f, 0f);
+        cliffSpotted = !Physics.Raycast(origin, -Vector3.UnitY, 1.0f, CollisionLayer);
+        return cliffSpotted;
+    }
+
+    private bool WayIsClear() => IsGrounded() && !CheckForWall() && !CheckForCliff();
+
+    /// <summary>One step of keeping <paramref name="proximityRange"/> from the target.</summary>
+    public void WalkTo(float proximityRange, float movementMargin)
+    {
+        if (!target.Exists())
+            return;
+        LookAtTarget(target.transform);
+        enemyState = UnitStateKind.WALK;
+
+        float depthOffset = enemyTactic == EnemyTacticKind.ENGAGE ? MathUtil.Clamp(ZSpread, 0f, attackRangeDistance) : ZSpread;
+        var own = transform.position;
+        var aim = target.transform.position;
+        float dx = aim.X - own.X;
+
+        if (distance >= proximityRange)
+        {
+            // Too far: head for the target, on this enemy's own depth line.
+            moveDirection = new Vector3(dx, 0f, aim.Z - (own.Z + depthOffset));
+            if (WayIsClear())
+            {
+                Move(Normalised(moveDirection), walkSpeed);
+                SetFloat("MovementSpeed", BodyVelocity.LengthSquared());
+                return;
+            }
+        }
+
+        if (distance <= proximityRange - movementMargin)
+        {
+            // Too close (or blocked while too far and also inside the margin): back away along x.
+            moveDirection = new Vector3(-dx, 0f, 0f);
+            if (WayIsClear())
+            {
+                Move(Normalised(moveDirection), walkBackwardSpeed);
+                SetFloat("MovementSpeed", -BodyVelocity.LengthSquared());
+                return;
+            }
+        }
+
+        Move(Vector3.Zero, 0f);
+        SetFloat("MovementSpeed", 0f);
+    }
+
+    /// <summary>Starts the next attack of <see cref="AttackList"/>; <see cref="Ready"/> follows after its duration.</summary>
+    public void ATTACK()
+    {
+        if (!AttackPlayerAirborne && target.Exists() && target.GetComponent<Player.PlayerMovement>() is { jumpInProgress: true })
+            return;
+        if (AttackList.Length == 0)
+            return;
+
+        enemyState = UnitStateKind.ATTACK;
+        Move(Vector3.Zero, 0f);
+        LookAtTarget(target.Exists() ? target.transform : null);
+        TurnToDir(currentDirection);
+
+        if (PickRandomAttack)
+            attackIndex = Random.Range(0, AttackList.Length);
+        var a = AttackList[attackIndex];
+        SetTrigger(a.animTrigger);
+        lastAttackTime = Time.time;
+        currentAttack = a;
+        a.inflictor = gameObject;
+
+        if (!PickRandomAttack)
+        {
+            attackIndex++;
+            if (attackIndex >= AttackList.Length)
+                attackIndex = 0;
+        }
+        Invoke(nameof(Ready), a.duration);
+    }
+
+    /// <summary>The attack connects now: every receiver in its box is hit, once per collider.</summary>
+    public void CheckForHit()
+    {
+        var a = currentAttack;
+        if (a is null)
+            return;
+        var centre = transform.position + new Vector3(a.collDistance * (int)currentDirection, a.collHeight, 0f);
+        var half = new Vector3(a.CollSize / 2f, a.CollSize / 2f, hitZRange / 2f);
+        int count = Physics.OverlapBoxNonAlloc(centre, half, overlapBuffer, Quaternion.Identity, hitLayerMask);
+        for (int i = 0; i < count; i++)
+        {
+            var receiver = overlapBuffer[i].gameObject.GetComponent<IHitReceiver<DamageObject>>();
+            overlapBuffer[i] = null!;
+            if (receiver is not null && !ReferenceEquals(receiver, this))
+                receiver.Hit(a);
+        }
+    }
+
+    /// <summary>Back to idle. A dead enemy stays dead: the animation's end or a late call must not stand it up.</summary>
+    public void Ready()
+    {
+        if (isDead)
+            return;
+        enemyState = UnitStateKind.IDLE;
+        SetTrigger("Idle");
+        SetFloat("MovementSpeed", 0f);
+        Move(Vector3.Zero, 0f);
+    }
+
+    /// <summary>Announces that the enemy leaves the level, once.</summary>
+    public void DestroyUnit()
+    {
+        removalAnnounced = true;
+        OnUnitDestroy?.Invoke(gameObject);
+    }
+
+    /// <summary>
+    /// The enemy is removed without dying (a kill box): it leaves the enemy lists and its wave all the same, so the
+    /// wave can still be cleared. Nothing happens when its death has already announced it.
+    /// </summary>
+    public void RemoveWithoutDying()
+    {
+        if (removalAnnounced || isDead)
+            return;
+        EnemyRegistry.RemoveEnemy(gameObject);
+        DestroyUnit();
+    }
+}

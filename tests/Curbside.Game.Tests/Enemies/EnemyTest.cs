@@ -1,0 +1,176 @@
+using Curbside.Engine;
+using Curbside.Engine.Animation;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Game.Audio;
+using Curbside.Game.Combat;
+using Curbside.Game.Enemies;
+using Curbside.Game.Tests.Player;
+
+namespace Curbside.Game.Tests.Enemies;
+
+/// <summary>The parts of an enemy built in code, as the enemy templates assemble them.</summary>
+public sealed record EnemyParts(GameObject Root, EnemyAI AI, Rigidbody Body, HealthSystem Health, UnitAnimator Model, Animator Animator)
+{
+    public UnitStateKind State => AI.enemyState;
+
+    /// <summary>Whether the trigger is set and not yet taken up (the test controller has no transitions).</summary>
+    public bool Triggered(string name) => Animator.GetTrigger(name);
+
+    public void ClearTriggers()
+    {
+        foreach (var p in Animator.parameters)
+        {
+            if (p.type == AnimatorControllerParameterType.Trigger)
+                Animator.ResetTrigger(p.name);
+        }
+    }
+}
+
+/// <summary>A floor, a target standing on it, enemies and a sound player that records what it is asked for.</summary>
+public abstract class EnemyTest : HostTest
+{
+    public const float Step = 0.02f;
+
+    protected static readonly string[] Sounds = ["PunchHit", "DefendHit", "Drop", "EnemyGroundPunchHit", "EnemyDeath"];
+
+    private static readonly string[] TriggerNames =
+    [
+        "Idle", "Defend", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "GroundHit", "Death",
+        "Punch1", "Punch2", "Punch3",
+    ];
+
+    protected EnemyTest()
+    {
+        Headless.FrameTime = Step;
+        new GameObject("Listener").AddComponent<AudioListener>();
+        var audio = new GameObject("AudioPlayer");
+        audio.AddComponent<AudioSource>().outputAudioMixerGroup = new AudioMixerGroup("SFX");
+        var player = audio.AddComponent<AudioPlayer>();
+        foreach (var s in Sounds)
+            player.AudioList.Add(new AudioItem { name = s, clip = [new AudioClip(s, new float[100], 1, 1000)] });
+    }
+
+    /// <summary>The names of the sounds played so far, in order.</summary>
+    protected List<string> Played() => Headless.RecordingAudio.Plays.Select(p => p.ClipName).ToList();
+
+    protected static AnimatorController Controller()
+    {
+        var c = new AnimatorController("TestEnemy");
+        foreach (var t in TriggerNames)
+            c.AddParameter(t, AnimatorControllerParameterType.Trigger);
+        c.AddParameter("isDead", AnimatorControllerParameterType.Bool);
+        c.AddParameter("MovementSpeed", AnimatorControllerParameterType.Float);
+        c.AddState("Idle", null);
+        return c;
+    }
+
+    protected static BoxCollider Box(string name, Vector3 centre, Vector3 size, string layer)
+    {
+        var go = new GameObject(name);
+        go.layer = LayerMask.NameToLayer(layer);
+        go.transform.position = centre;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        return box;
+    }
+
+    /// <summary>Ground whose top is at y = 0, from x = −30 to 30.</summary>
+    protected static BoxCollider Floor() => Box("Street", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 20), "Environment");
+
+    /// <summary>A target tagged "Player" on the Player layer that counts the hits it takes; no body, so it stays put.</summary>
+    protected static HitCounter Target(Vector3 feet)
+    {
+        var target = Receiver("Target", feet, "Player");
+        target.gameObject.tag = "Player";
+        return target;
+    }
+
+    protected static DamageObject Attack(string trigger, int damage = 2, float duration = 0.5f) => new()
+    {
+        animTrigger = trigger,
+        damage = damage,
+        duration = duration,
+        hitSFX = "PunchHit",
+        CollSize = 1.0f,
+        collDistance = 0.8f,
+        collHeight = 1.0f,
+    };
+
+    /// <summary>
+    /// An enemy standing at <paramref name="feet"/> with three punches, its values not randomised, walking on the
+    /// Environment layer. Its mind is on but it never notices the target (sight 0), so only what a test calls
+    /// happens. It is not started: step the host for that.
+    /// </summary>
+    protected static EnemyParts MakeEnemy(Vector3 feet, Action<EnemyAI>? configure = null, string name = "Enemy")
+    {
+        var root = new GameObject(name) { tag = "Enemy" };
+        root.layer = LayerMask.NameToLayer("Enemy");
+        root.transform.position = feet;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0, 0.9f, 0);
+        capsule.radius = 0.3f;
+        capsule.height = 1.8f;
+        var body = root.AddComponent<Rigidbody>();
+        body.freezeRotation = true;
+        var health = root.AddComponent<HealthSystem>();
+
+        var model = new GameObject("Model");
+        model.transform.SetParent(root.transform, false);
+        var animator = model.AddComponent<Animator>();
+        animator.controller = Controller();
+        var unitAnimator = model.AddComponent<UnitAnimator>();
+        unitAnimator.animator = animator;
+        // Something to blink when it dies.
+        model.AddComponent<MeshRenderer>().mesh = Mesh.Primitive(PrimitiveType.Cube);
+
+        var ai = root.AddComponent<EnemyAI>();
+        ai.rb = body;
+        ai.capsule = capsule;
+        ai.animator = unitAnimator;
+        ai.GFX = model;
+        ai.AttackList = [Attack("Punch1"), Attack("Punch2"), Attack("Punch3")];
+        ai.CollisionLayer = LayerMask.GetMask("Environment");
+        ai.randomizeValues = false;
+        ai.enableAI = true;
+        ai.sightDistance = 0f;
+        configure?.Invoke(ai);
+        return new EnemyParts(root, ai, body, health, unitAnimator, animator);
+    }
+
+    /// <summary>An enemy made, started and settled on the floor.</summary>
+    protected EnemyParts SpawnEnemy(Vector3 feet, Action<EnemyAI>? configure = null)
+    {
+        var e = MakeEnemy(feet, configure);
+        Host.StepFrames(5);
+        e.ClearTriggers();
+        return e;
+    }
+
+    /// <summary>Something on <paramref name="layer"/> that counts the hits it takes, with no body.</summary>
+    protected static HitCounter Receiver(string name, Vector3 feet, string layer)
+    {
+        var go = new GameObject(name);
+        go.layer = LayerMask.NameToLayer(layer);
+        go.transform.position = feet;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0, 0.9f, 0);
+        capsule.radius = 0.3f;
+        capsule.height = 1.8f;
+        return go.AddComponent<HitCounter>();
+    }
+
+    protected static GameObject Attacker(Vector3 position)
+    {
+        var go = new GameObject("Attacker") { tag = "Player" };
+        go.transform.position = position;
+        return go;
+    }
+
+    protected static DamageObject Blow(GameObject? inflictor, int damage = 2) => new(damage, inflictor)
+    {
+        hitSFX = "PunchHit",
+        collHeight = 1.2f,
+    };
+}
