@@ -2,7 +2,6 @@ using Curbside.Engine;
 using Curbside.Engine.Physics;
 using Curbside.Game.Audio;
 using Curbside.Game.Combat;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Enemies;
 
@@ -11,15 +10,13 @@ namespace Curbside.Game.Enemies;
 /// within sight, and while idle or walking decides each frame from the distance band and its tactic whether to
 /// walk, attack or wait. Handles the unit's death.
 /// </summary>
-public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAnimationEvents, IEnemyStateView, INamedEnemy
+public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAnimationEvents, IEnemyStateView
 {
     public bool enableAI;
 
     private readonly List<UnitStateKind> decisionStates = UnitStateLists.EnemyDecisionStates();
 
     public UnitStateKind CurrentEnemyState => enemyState;
-
-    string INamedEnemy.enemyName => enemyName;
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using Curbside.Engine;
 using Curbside.Engine.UI;
 using Curbside.Game.Combat;
+using Curbside.Game.Enemies;
 
 namespace Curbside.Game.UI;
 
@@ -11,8 +12,6 @@ namespace Curbside.Game.UI;
 /// </summary>
 public class HealthBar : Behaviour
 {
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "Enemy";
     public const float HideDelay = 2.0f;
 
     public Text? nameField;
@@ -55,12 +54,12 @@ public class HealthBar : Behaviour
 
         if (isPlayer)
         {
-            if (unit.CompareTag(PlayerTag))
+            if (unit.CompareTag(UnitTags.Player))
                 HpSlider.SetValue(healthFraction);
             return;
         }
 
-        if (!unit.CompareTag(EnemyTag))
+        if (!unit.CompareTag(UnitTags.Enemy))
             return;
         HpSlider.gameObject.SetActive(true);
         HpSlider.SetValue(healthFraction);
@@ -80,7 +79,7 @@ public class HealthBar : Behaviour
 
     private string EnemyNameOf(GameObject unit)
     {
-        if (unit.GetComponent<INamedEnemy>() is { } enemy)
+        if (unit.GetComponent<EnemyActions>() is { } enemy)
             return enemy.enemyName ?? "";
         // An "Enemy" without the enemy component is a content mistake: the bar still shows it, nameless, and says so once.
         if (_warnedUnit != unit)

@@ -4,7 +4,6 @@ using Curbside.Engine.Content;
 using Curbside.Engine.Input;
 using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Enemies;
 
@@ -63,7 +62,7 @@ public sealed class EnemyYardPlayTests : HostTest
         Assert.Superset(new HashSet<UnitStateKind> { UnitStateKind.WALK, UnitStateKind.ATTACK, UnitStateKind.HIT, UnitStateKind.KNOCKDOWNGROUNDED }, seen);
         Assert.False(far.targetSpotted);
         // A name drawn from the names text, as the enemy health bar reads it.
-        Assert.Contains(((INamedEnemy)far).enemyName, Resources.Load<TextAsset>("EnemyNames")!.text.Split('\n'));
+        Assert.Contains(far.enemyName, Resources.Load<TextAsset>("EnemyNames")!.text.Split('\n'));
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
 }
