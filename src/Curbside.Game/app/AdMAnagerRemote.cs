@@ -54,19 +54,20 @@ public class AdMAnagerRemote : Behaviour, IInterstitialAdverts
             _instance = this;
             DontDestroyOnLoad(gameObject);
             InterstitialAdverts.instance = this;
+            _fetchHandler = ApplyRemoteConfig;
+            RemoteConfig.FetchCompleted += _fetchHandler;
         }
         else
         {
+            // A copy does not listen: its object is on its way out, and the registered manager's handler takes
+            // this fetch too. Listening as well would initialise the platform twice for one fetch.
             Destroy(gameObject);
         }
-        _fetchHandler = ApplyRemoteConfig;
-        RemoteConfig.FetchCompleted += _fetchHandler;
         RemoteConfig.FetchConfigs(new userAttributes(), new appAttributes());
     }
 
     protected override void OnDestroy()
     {
-        // A handler left behind by a removed manager would initialise the platform once more on every fetch.
         if (_fetchHandler is not null)
             RemoteConfig.FetchCompleted -= _fetchHandler;
         _fetchHandler = null;
