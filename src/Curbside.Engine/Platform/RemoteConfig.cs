@@ -7,7 +7,8 @@ namespace Curbside.Engine.Platform;
 /// The game's remote configuration client. Unless one is set, the first use picks, in this order: the http(s)
 /// address in $CURBSIDE_REMOTE_CONFIG; the file remote-config.json in the user's config folder; the sample
 /// config/remote.json in the content folder. The client lives for the run (each host starts without one), so the
-/// values of a fetch are there for whoever reads them later.
+/// values of a fetch are there for whoever reads them later. Set a client before anything subscribes to
+/// <see cref="FetchCompleted"/>: the subscriptions belong to the client.
 /// </summary>
 public static class RemoteConfig
 {

@@ -155,4 +155,33 @@ public sealed class RemoteConfigTests : HostTest
         string[] keys = ["AdmobBannerID", "AdmobInterstitialID", "AdmobRewaredID", "PrismAppID", "PrismBannerID", "PrismInterstitialID", "PrismRewaredID", "icimage", "storeurl", "appbool1"];
         Assert.All(keys, k => Assert.True(config!.HasKey(k), k));
     }
+
+    [Theory]
+    [InlineData("https://config.example.com/curbside.json?key=abc", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/home/someone/config.json", false)]
+    public void The_address_variable_picks_an_http_client_and_anything_else_in_it_is_ignored(string value, bool http)
+    {
+        var before = Environment.GetEnvironmentVariable(RemoteConfig.AddressVariable);
+        Environment.SetEnvironmentVariable(RemoteConfig.AddressVariable, value);
+        try
+        {
+            var client = RemoteConfig.CreateDefault();
+            if (http)
+            {
+                Assert.Equal(new Uri(value), Assert.IsType<HttpRemoteConfig>(client).Address);
+                Assert.True(Log.Contains("Remote configuration: https://config.example.com/curbside.json"));
+            }
+            else
+            {
+                Assert.IsType<LocalFileRemoteConfig>(client);
+                Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith(RemoteConfig.AddressVariable + " is not an http or https address", StringComparison.Ordinal));
+            }
+            Assert.All(Log.Entries, e => Assert.DoesNotContain("key=abc", e.Text, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(RemoteConfig.AddressVariable, before);
+        }
+    }
 }
