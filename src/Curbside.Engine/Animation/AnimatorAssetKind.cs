@@ -14,7 +14,6 @@ public sealed class AnimatorAssetKind : IAssetKind
     public const string AnyState = "any";
 
     private static readonly string[] ParameterTypes = ["float", "int", "bool", "trigger"];
-    private static readonly Dictionary<string, Type?> BehaviourTypes = new(StringComparer.Ordinal);
 
     public IReadOnlyList<string> Patterns { get; } = ["animators/**/*.yaml"];
 
@@ -257,10 +256,11 @@ public sealed class AnimatorAssetKind : IAssetKind
         var typeName = y.RequiredString(map, "type", path);
         if (typeName is null)
             return null;
-        var type = FindBehaviourType(typeName);
+        // The content loader's type index: it also sees game assemblies deployed beside the program but not loaded yet.
+        var type = ContentTypes.Find(typeName, typeof(StateMachineBehaviour), "state behaviour", out var error);
         if (type is null)
         {
-            y.Error(AssetYamlReader.Get(map, "type")!, path + ".type", $"no state behaviour type '{typeName}'");
+            y.Error(AssetYamlReader.Get(map, "type")!, path + ".type", error.StartsWith("unknown", StringComparison.Ordinal) ? $"no state behaviour type '{typeName}'" : error);
             return null;
         }
         StateMachineBehaviour b;
@@ -332,47 +332,5 @@ public sealed class AnimatorAssetKind : IAssetKind
         if (type != typeof(float))
             y.Error(node, path, $"'{text}' is not a {type.Name} (state behaviours take numbers, bools, strings and enums)");
         return false;
-    }
-
-    internal static Type? FindBehaviourType(string name)
-    {
-        lock (BehaviourTypes)
-        {
-            if (BehaviourTypes.TryGetValue(name, out var cached) && cached is not null)
-                return cached;
-            Type? found = null;
-            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-            {
-                // Game and test code lives in the Curbside assemblies; the framework's are not worth scanning.
-                if (asm.IsDynamic || asm.GetName().Name?.StartsWith("Curbside", StringComparison.Ordinal) != true)
-                    continue;
-                Type[] types;
-                try
-                {
-                    types = asm.GetTypes();
-                }
-                catch (ReflectionTypeLoadException e)
-                {
-                    types = e.Types.Where(t => t is not null).ToArray()!;
-                }
-                foreach (var t in types)
-                {
-                    if (!t.IsAbstract && typeof(StateMachineBehaviour).IsAssignableFrom(t) && (t.Name == name || t.FullName == name))
-                    {
-                        found = t;
-                        break;
-                    }
-                }
-                if (found is not null)
-                    break;
-            }
-            // A game assembly deployed beside the program but not loaded yet: the content types know it.
-            if (found is null && ContentTypes.Find(name, typeof(StateMachineBehaviour), "state behaviour", out _) is { IsAbstract: false } deployed)
-                found = deployed;
-            // Misses are not cached: the game's assembly may load after a first look.
-            if (found is not null)
-                BehaviourTypes[name] = found;
-            return found;
-        }
     }
 }

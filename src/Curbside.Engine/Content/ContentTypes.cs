@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Curbside.Engine.Content;
 
 /// <summary>
-/// The types content files may name: components and data assets in the Curbside assemblies (engine, game and test
-/// assemblies alike), by simple name or by full name, plus the asset kinds. Built once per set of loaded assemblies.
+/// The types content files may name: components, data assets and animator state behaviours in the Curbside assemblies
+/// (engine, game and test assemblies alike), by simple name or by full name, plus the asset kinds. Built once per set of loaded assemblies.
 /// </summary>
 internal static class ContentTypes
 {

@@ -53,8 +53,15 @@ public sealed class PointerEventData
 
     public bool dragging { get; internal set; }
     public bool eligibleForClick { get; internal set; }
+    /// <summary>Clicks in a row on the same object, each within <see cref="MultiClickSeconds"/> of the last: 2 for a double click.</summary>
     public int clickCount { get; internal set; }
     public float clickTime { get; internal set; }
+
+    /// <summary>How soon after a click another on the same object counts as the next in a row.</summary>
+    public const float MultiClickSeconds = 0.3f;
+
+    internal GameObject? lastClicked;
+    internal float lastClickTime;
 
     /// <summary>The element under the pointer and all its ancestors, innermost first.</summary>
     public IReadOnlyList<GameObject> hovered => _hovered;

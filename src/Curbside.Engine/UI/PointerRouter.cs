@@ -74,6 +74,8 @@ internal sealed class PointerRouter
         }
         if (!d.rawPointerPress.Exists())
             d.rawPointerPress = null;
+        if (!d.lastClicked.Exists())
+            d.lastClicked = null;
     }
 
     public void Process()
@@ -187,6 +189,7 @@ internal sealed class PointerRouter
             d = new PointerEventData(id);
         }
         d.clickCount = 0;
+        d.lastClicked = null;
         return d;
     }
 
@@ -285,7 +288,11 @@ internal sealed class PointerRouter
             Execute(press, d, Kind.Up);
             if (d.eligibleForClick && hit is not null && Handler(hit, Kind.Click) == press)
             {
-                d.clickCount = Math.Max(0, d.clickCount) + 1;
+                float now = Time.unscaledTime;
+                bool again = d.lastClicked == press && d.clickCount > 0 && now - d.lastClickTime <= PointerEventData.MultiClickSeconds;
+                d.clickCount = again ? d.clickCount + 1 : 1;
+                d.lastClicked = press;
+                d.lastClickTime = now;
                 Execute(press, d, Kind.Click);
             }
         }

@@ -1,6 +1,7 @@
 using Curbside.Engine;
 using Curbside.Engine.UI;
 using Curbside.Game.Combat;
+using Curbside.Game.Enemies;
 
 namespace Curbside.Game.UI;
 
@@ -80,7 +81,7 @@ public class HealthBar : Behaviour
 
     private string EnemyNameOf(GameObject unit)
     {
-        if (unit.GetComponent<INamedEnemy>() is { } enemy)
+        if (unit.GetComponent<EnemyActions>() is { } enemy)
             return enemy.enemyName ?? "";
         // An "Enemy" without the enemy component is a content mistake: the bar still shows it, nameless, and says so once.
         if (_warnedUnit != unit)

@@ -40,13 +40,29 @@ public sealed class PointerTests : HostTest
         return r;
     }
 
-    private void Click(float x, float y)
+    private void Click(float x, float y) => UIBuild.Click(Host, x, y);
+
+    private sealed class ClickCounter : Behaviour, IPointerClickHandler
     {
-        Scripted.MoveMouse(x, y);
-        Scripted.Press(KeyCode.Mouse0);
-        Host.Step();
-        Scripted.Release(KeyCode.Mouse0);
-        Host.Step();
+        public readonly List<int> counts = new();
+
+        public void OnPointerClick(PointerEventData e) => counts.Add(e.clickCount);
+    }
+
+    [Fact]
+    public void Click_count_rises_for_quick_clicks_on_the_same_element_and_starts_again_otherwise()
+    {
+        var canvas = UIBuild.Canvas();
+        var a = UIBuild.Image("a", canvas, 0, 0, 100, 100).gameObject.AddComponent<ClickCounter>();
+        var b = UIBuild.Image("b", canvas, 200, 0, 100, 100).gameObject.AddComponent<ClickCounter>();
+        Click(50, 50);
+        Click(50, 50);
+        Host.StepRealSeconds(1f);
+        Click(50, 50);
+        Click(250, 50);
+        Click(50, 50);
+        Assert.Equal([1, 2, 1, 1], a.counts);
+        Assert.Equal([1], b.counts);
     }
 
     [Fact]

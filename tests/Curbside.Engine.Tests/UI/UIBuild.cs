@@ -1,3 +1,5 @@
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 
 namespace Curbside.Engine.Tests.UITests;
@@ -5,6 +7,17 @@ namespace Curbside.Engine.Tests.UITests;
 /// <summary>Small builders for canvases and elements.</summary>
 internal static class UIBuild
 {
+    /// <summary>Mouse button 0 down at the point for one frame, then up the next.</summary>
+    public static void Click(GameHost host, float x, float y)
+    {
+        var scripted = host.Headless!.ScriptedInput;
+        scripted.MoveMouse(x, y);
+        scripted.Press(KeyCode.Mouse0);
+        host.Step();
+        scripted.Release(KeyCode.Mouse0);
+        host.Step();
+    }
+
     public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
     {
         var go = new GameObject(name);

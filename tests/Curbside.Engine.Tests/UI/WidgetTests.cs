@@ -45,14 +45,7 @@ public sealed class WidgetTests : HostTest
         Assert.Equal(["first 1", "first 2", "late 2", "second 1"], heard);
     }
 
-    private void Click(float x, float y)
-    {
-        Scripted.MoveMouse(x, y);
-        Scripted.Press(KeyCode.Mouse0);
-        Host.Step();
-        Scripted.Release(KeyCode.Mouse0);
-        Host.Step();
-    }
+    private void Click(float x, float y) => UIBuild.Click(Host, x, y);
 
     [Fact]
     public void Button_runs_wired_calls_by_name_then_listeners_and_reports_a_missing_method_once()

@@ -1,17 +1,15 @@
 using Curbside.Engine;
 using Curbside.Engine.UI;
 using Curbside.Game.Combat;
+using Curbside.Game.Enemies;
 using Curbside.Game.Tests.Camera;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.HUD;
 
-/// <summary>An enemy as far as the bar cares: a name behind the enemy component's interface.</summary>
-public sealed class NamedTestEnemy : Behaviour, INamedEnemy
+/// <summary>An enemy as far as the bar cares: the enemy component with its name, and nothing that acts.</summary>
+public sealed class NamedTestEnemy : EnemyActions
 {
-    public string enemyName = "";
-
-    string INamedEnemy.enemyName => enemyName;
 }
 
 public sealed class HealthBarTests : GameSceneTest

@@ -36,6 +36,8 @@ public sealed class TrainingYardPlayTests : HostTest
         var dummy = GameObject.Find("Dummy")!;
         var pipe = GameObject.Find("Pipe")!;
         var kit = GameObject.Find("First aid")!;
+        // Bruised before the walk, so that the kit has something to heal.
+        health.SubstractHealth(4);
         float top = 0f;
         bool bent = false;
         var seen = new HashSet<UnitStateKind>();
