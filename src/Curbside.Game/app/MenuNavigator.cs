@@ -23,6 +23,11 @@ public class MenuNavigator : Behaviour
         Paint();
     }
 
+    protected override void Start()
+    {
+        Paint();
+    }
+
     protected override void Update()
     {
         if (entries is not { Length: > 0 })
