@@ -66,6 +66,17 @@ public class AnimationBenchmarks
         _system.Animate(1f / 60f);
     }
 
+    /// <summary>Game code that names a parameter the controller lacks, or asks for one as the wrong type, every frame.</summary>
+    [Benchmark]
+    public float MisnamedParameters()
+    {
+        var a = _animators[0];
+        a.SetFloat("NoSuchParameter", 1f);
+        a.SetTrigger("MovementSpeed");
+        a.Play("NoSuchState");
+        return a.GetFloat("NoSuchParameter");
+    }
+
     /// <summary>A whole headless frame of the same scene.</summary>
     [Benchmark]
     public void HostFrame()

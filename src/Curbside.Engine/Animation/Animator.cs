@@ -153,7 +153,7 @@ public sealed class Animator : Behaviour
             return -1;
         if (name is null || !_plan!.ParameterByName.TryGetValue(name, out var i))
         {
-            if (controller!.FirstWarning("param:" + name))
+            if (controller!.FirstWarning(AnimatorController.WarningKind.ParameterName, name))
                 Log.Warning($"Animator on '{gameObject.name}': parameter '{name}' does not exist in controller '{controller.name}'.");
             return -1;
         }
@@ -166,7 +166,7 @@ public sealed class Animator : Behaviour
             return -1;
         if (!_plan!.ParameterByHash.TryGetValue(id, out var i))
         {
-            if (controller!.FirstWarning("param#" + id))
+            if (controller!.FirstWarning(AnimatorController.WarningKind.ParameterId, null, id))
                 Log.Warning($"Animator on '{gameObject.name}': no parameter has the id {id} in controller '{controller.name}'.");
             return -1;
         }
@@ -178,7 +178,7 @@ public sealed class Animator : Behaviour
         var p = _plan!.Parameters[i];
         if (p.type == type)
             return i;
-        if (controller!.FirstWarning("type:" + p.name + ":" + type))
+        if (controller!.FirstWarning(AnimatorController.WarningKind.ParameterType, p.name, (int)type))
             Log.Warning($"Animator on '{gameObject.name}': parameter '{p.name}' is a {p.type}, not a {type}.");
         return -1;
     }
@@ -216,7 +216,7 @@ public sealed class Animator : Behaviour
             return;
         if (stateName is null || !_plan!.StateByName.TryGetValue(stateName, out var s))
         {
-            if (controller!.FirstWarning("state:" + stateName))
+            if (controller!.FirstWarning(AnimatorController.WarningKind.StateName, stateName))
                 Log.Warning($"Animator on '{gameObject.name}': state '{stateName}' does not exist in controller '{controller.name}'.");
             return;
         }

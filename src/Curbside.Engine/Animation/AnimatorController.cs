@@ -137,6 +137,7 @@ public sealed class AnimatorController : EngineObject
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorStateTransition> _anyState = new();
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly HashSet<(WarningKind, string?, int)> _warnedKeys = new();
     private ControllerPlan? _plan;
     private int _version;
 
@@ -215,5 +216,23 @@ public sealed class AnimatorController : EngineObject
     {
         lock (_warned)
             return _warned.Add(key);
+    }
+
+    /// <summary>
+    /// As <see cref="FirstWarning(string)"/> for the problems game code can repeat every frame (a misnamed parameter or
+    /// state): the key is a kind with a name or number, so asking again builds no string.
+    /// </summary>
+    internal bool FirstWarning(WarningKind kind, string? name, int number = 0)
+    {
+        lock (_warnedKeys)
+            return _warnedKeys.Add((kind, name, number));
+    }
+
+    internal enum WarningKind
+    {
+        ParameterName,
+        ParameterId,
+        ParameterType,
+        StateName,
     }
 }

@@ -24,8 +24,18 @@ public sealed class RecordingAudioDevice : IAudioDevice
     /// <summary>Set false to stand for a machine without sound output.</summary>
     public bool IsAvailable { get; set; } = true;
 
-    /// <summary>Every request in order: plays, volume and pan changes, stops.</summary>
+    /// <summary>Every request in order: plays, volume and pan changes, stops (the newest <see cref="MaxRecorded"/> of them).</summary>
     public List<AudioRequest> Requests { get; } = new();
+
+    /// <summary>Long headless runs (bots, benchmarks) keep only this many requests, dropping the oldest half when full.</summary>
+    public int MaxRecorded { get; set; } = 200_000;
+
+    private void Record(AudioRequest r)
+    {
+        if (Requests.Count >= MaxRecorded)
+            Requests.RemoveRange(0, Math.Max(1, Requests.Count / 2));
+        Requests.Add(r);
+    }
 
     /// <summary>The play requests only.</summary>
     public IEnumerable<AudioRequest> Plays => Requests.Where(r => r.Kind == AudioRequestKind.Play);
@@ -37,7 +47,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         int id = _next++;
         var r = new AudioRequest(AudioRequestKind.Play, id, clip.name, volume, pan, loop, position);
-        Requests.Add(r);
+        Record(r);
         _voices[id] = r;
         return id;
     }
@@ -47,14 +57,14 @@ public sealed class RecordingAudioDevice : IAudioDevice
         if (!_voices.TryGetValue(voice, out var v))
             return;
         var r = v with { Kind = AudioRequestKind.Update, Volume = volume, Pan = pan };
-        Requests.Add(r);
+        Record(r);
         _voices[voice] = r with { Kind = AudioRequestKind.Play };
     }
 
     public void Stop(int voice)
     {
         if (_voices.Remove(voice, out var v))
-            Requests.Add(v with { Kind = AudioRequestKind.Stop });
+            Record(v with { Kind = AudioRequestKind.Stop });
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);

@@ -38,9 +38,25 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                ReportBadPose("position", value.ToString());
+                return;
+            }
             _localPosition = value;
             version++;
         }
+    }
+
+    private bool _badPoseReported;
+
+    /// <summary>Keeps the last good pose and says so once per transform.</summary>
+    private void ReportBadPose(string what, string value)
+    {
+        if (_badPoseReported)
+            return;
+        _badPoseReported = true;
+        Log.Warning($"Transform of '{name}': a {what} of {value} is not a number; the last good one is kept.");
     }
 
     public Quaternion localRotation
@@ -48,7 +64,14 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = value.LengthSquared() > 1e-12f ? Quaternion.Normalize(value) : Quaternion.Identity;
+            float lengthSquared = value.LengthSquared();
+            if (!float.IsFinite(lengthSquared))
+            {
+                // A rotation worked out from bad data would turn every descendant's pose into NaN.
+                ReportBadPose("rotation", value.ToString());
+                return;
+            }
+            _localRotation = lengthSquared > 1e-12f ? Quaternion.Normalize(value) : Quaternion.Identity;
             version++;
         }
     }

@@ -91,7 +91,8 @@ public abstract class Collider : Behaviour
     {
         if (Rigidbody.IsFinite(scale))
             return scale;
-        ReportBadPose("scale", scale.ToString());
+        if (!reportedBadPose)
+            ReportBadPose("scale", scale.ToString());
         return new Vector3(float.IsFinite(scale.X) ? scale.X : 1f, float.IsFinite(scale.Y) ? scale.Y : 1f, float.IsFinite(scale.Z) ? scale.Z : 1f);
     }
 
@@ -100,20 +101,22 @@ public abstract class Collider : Behaviour
     {
         if (Rigidbody.IsFinite(rotation))
             return rotation;
-        ReportBadPose("rotation", rotation.ToString());
+        // A bad rotation is met again every step it stays bad: the message is made only the once.
+        if (!reportedBadPose)
+            ReportBadPose("rotation", rotation.ToString());
         return fallback;
     }
 
     private void ReportBadPose(string what, string value)
     {
-        if (reportedBadPose)
-            return;
         reportedBadPose = true;
         Log.Warning($"{GetType().Name} on '{name}' has the {what} {value}; the simulation keeps a usable one.");
     }
 
     /// <summary>Equal component by component, a value that is not a number matching itself (so a bad scale is not rebuilt every step).</summary>
     internal static bool Same(Vector3 a, Vector3 b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z);
+
+    internal static bool Same(Quaternion a, Quaternion b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z) && a.W.Equals(b.W);
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 

@@ -430,7 +430,8 @@ public sealed class PhysicsSystem : EngineSystem
                 continue;
             var position = t.position;
             var rotation = t.rotation;
-            if (position == c.syncedPosition && rotation == c.syncedRotation)
+            // Compared so that a pose that is not a number matches itself: re-placing a static body every step would wake what rests on it.
+            if (Collider.Same(position, c.syncedPosition) && Collider.Same(rotation, c.syncedRotation))
                 continue;
             if (Rigidbody.IsFinite(position))
                 body.Position = position;

@@ -12,8 +12,6 @@ namespace Curbside.Game.UI;
 /// </summary>
 public class HealthBar : Behaviour
 {
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "Enemy";
     public const float HideDelay = 2.0f;
 
     public Text? nameField;
@@ -56,12 +54,12 @@ public class HealthBar : Behaviour
 
         if (isPlayer)
         {
-            if (unit.CompareTag(PlayerTag))
+            if (unit.CompareTag(UnitTags.Player))
                 HpSlider.SetValue(healthFraction);
             return;
         }
 
-        if (!unit.CompareTag(EnemyTag))
+        if (!unit.CompareTag(UnitTags.Enemy))
             return;
         HpSlider.gameObject.SetActive(true);
         HpSlider.SetValue(healthFraction);

@@ -55,3 +55,21 @@ public sealed class MathTests : HostTest
         Assert.Equal(1f, v.Length(), 4);
     }
 }
+
+public sealed class TransformGuardTests : HostTest
+{
+    [Fact]
+    public void A_pose_that_is_not_a_number_is_refused_with_one_warning()
+    {
+        var t = new GameObject("unit").transform;
+        t.position = new Vector3(1, 2, 3);
+        t.rotation = MathUtil.Euler(0, 90, 0);
+        t.position = new Vector3(float.NaN, 0, 0);
+        t.localRotation = new Quaternion(float.PositiveInfinity, 0, 0, 1);
+        t.localPosition = new Vector3(0, float.PositiveInfinity, 0);
+
+        Assert.Equal(new Vector3(1, 2, 3), t.position);
+        Assert.True(MathUtil.Angle(MathUtil.Euler(0, 90, 0), t.rotation) < 0.01f);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'unit'"));
+    }
+}
