@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
 using Curbside.Game.Combat;
 
@@ -108,7 +109,7 @@ public abstract partial class EnemyActions : Behaviour
 
     static EnemyActions()
     {
-        Curbside.Engine.Hosting.StaticState.Register(() => OnUnitDestroy = null);
+        StaticState.Register(() => OnUnitDestroy = null);
     }
 
     internal DamageObject? CurrentAttack => currentAttack;
@@ -403,7 +404,6 @@ public abstract partial class EnemyActions : Behaviour
         for (int i = 0; i < count; i++)
         {
             var receiver = overlapBuffer[i].gameObject.GetComponent<IHitReceiver<DamageObject>>();
-            overlapBuffer[i] = null!;
             if (receiver is not null && !ReferenceEquals(receiver, this))
                 receiver.Hit(a);
         }

@@ -50,8 +50,8 @@ public static class EnemyRegistry
 
     // Tactics: the first attackers in start order engage, all others keep medium distance.
 
-    /// <summary>How many enemies engage at once; levels without a wave system use the default.</summary>
-    public static int GetMaxAttackers() => 3;
+    /// <summary>How many enemies engage at once: the level's wave system says; levels without one use 3.</summary>
+    public static int GetMaxAttackers() => EngineObject.FindObjectOfType<EnemyWaveSystem>() is { } waves ? waves.MaxAttackers : 3;
 
     public static void AssignTactics()
     {

@@ -94,10 +94,15 @@ public sealed class EnemyActionsTests : EnemyTest
         {
             ai.canHitEnemies = hitEnemies;
             ai.canHitDestroyableObjects = hitProps;
+            // A box that also covers the enemy itself, which never hits itself.
+            ai.AttackList[0].collDistance = 0.5f;
+            ai.AttackList[0].CollSize = 1.4f;
         });
 
         e.AI.ATTACK();
         e.AI.CheckForHit();
+        Assert.Equal(UnitStateKind.ATTACK, e.State);
+        Assert.Equal(20, e.Health.CurrentHp);
 
         Assert.Single(player.hits);
         Assert.Equal(expected, player.hits.Count + otherHits.hits.Count + prop.hits.Count);

@@ -61,7 +61,8 @@ public sealed class EnemyYardPlayTests : HostTest
         Assert.True(sparked, "no hit spark was shown");
         Assert.Superset(new HashSet<UnitStateKind> { UnitStateKind.WALK, UnitStateKind.ATTACK, UnitStateKind.HIT, UnitStateKind.KNOCKDOWNGROUNDED }, seen);
         Assert.False(far.targetSpotted);
-        Assert.NotEqual("", far.enemyName);
+        // A name drawn from the names text, as the enemy health bar reads it.
+        Assert.Contains(far.enemyName, Resources.Load<TextAsset>("EnemyNames")!.text.Split('\n'));
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
 }
