@@ -470,6 +470,8 @@ public sealed class Animator : Behaviour
             if (c.Type == AnimatorControllerParameterType.Trigger)
                 _bools[c.Parameter] = false;
         }
+        if (!t.Restart && !_inTransition && t.Destination == _current.State)
+            return;
         StartTransition(t.Destination, t.Duration, t.Offset);
     }
 

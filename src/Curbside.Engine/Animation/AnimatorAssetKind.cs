@@ -158,7 +158,7 @@ public sealed class AnimatorAssetKind : IAssetKind
     {
         if (y.Mapping(node, path) is not { } map)
             return;
-        y.CheckKeys(map, path, "from", "to", "when", "exitTime", "duration", "offset", "canTransitionToSelf");
+        y.CheckKeys(map, path, "from", "to", "when", "exitTime", "duration", "offset", "canTransitionToSelf", "restart");
         var from = y.RequiredString(map, "from", path);
         var to = y.RequiredString(map, "to", path);
         if (from is null || to is null)
@@ -183,6 +183,7 @@ public sealed class AnimatorAssetKind : IAssetKind
         t.duration = y.Float(map, "duration", path, 0f, 0f, 60f);
         t.offset = y.Float(map, "offset", path, 0f, 0f, 1f);
         t.canTransitionToSelf = y.Bool(map, "canTransitionToSelf", path, false);
+        t.restart = y.Bool(map, "restart", path, true);
         var when = AssetYamlReader.Get(map, "when");
         if (when is ContentScalar single)
             Condition(y, controller, t, single, path + ".when");

@@ -76,6 +76,12 @@ public sealed class AnimatorStateTransition
     /// <summary>For any-state transitions: may it restart the state the machine is already in.</summary>
     public bool canTransitionToSelf { get; set; }
 
+    /// <summary>
+    /// Whether going back into the state being played starts it over. Off, such a transition only uses up its
+    /// triggers and the state plays on, so a "ready again" trigger raised every frame cannot freeze a looping clip.
+    /// </summary>
+    public bool restart { get; set; } = true;
+
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, float threshold, string parameter)
     {
         conditions.Add(new AnimatorCondition(mode, threshold, parameter));

@@ -101,7 +101,7 @@ internal sealed class ControllerPlan
                 conds[i] = new ConditionPlan(p, Parameters[p].type, c.mode, c.threshold);
             }
             if (ok)
-                plans.Add(new TransitionPlan(dest, conds, t.hasExitTime, t.exitTime, MathF.Max(0f, t.duration), t.offset, t.canTransitionToSelf));
+                plans.Add(new TransitionPlan(dest, conds, t.hasExitTime, t.exitTime, MathF.Max(0f, t.duration), t.offset, t.canTransitionToSelf, t.restart));
         }
         return plans.ToArray();
     }
@@ -132,4 +132,4 @@ internal sealed class StatePlan
 
 internal readonly record struct ConditionPlan(int Parameter, AnimatorControllerParameterType Type, AnimatorConditionMode Mode, float Threshold);
 
-internal sealed record TransitionPlan(int Destination, ConditionPlan[] Conditions, bool HasExitTime, float ExitTime, float Duration, float Offset, bool CanTransitionToSelf);
+internal sealed record TransitionPlan(int Destination, ConditionPlan[] Conditions, bool HasExitTime, float ExitTime, float Duration, float Offset, bool CanTransitionToSelf, bool Restart);

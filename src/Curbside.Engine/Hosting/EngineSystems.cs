@@ -6,9 +6,11 @@ internal static class EngineSystems
     public static EngineSystem[] Create(GameHost host) =>
     [
         new Input.InputSystem(host),
+        new Platform.PlatformSystem(host),
         new UI.UISystem(host),
         new Physics.PhysicsSystem(host),
         new Animation.AnimationSystem(host),
+        new Platform.TweenSystem(host),
         new Audio.AudioSystem(host),
         new Rendering.RenderSystem(host),
     ];

@@ -164,6 +164,32 @@ public sealed class AnimatorTests : HostTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_transition_back_into_its_state_restarts_it_only_when_asked(bool restart)
+    {
+        var c = new AnimatorController();
+        c.AddParameter("Ready", AnimatorControllerParameterType.Trigger);
+        var idle = c.AddState("Idle", Pose("idle", 0, 2f));
+        var again = idle.AddTransition("Idle").AddCondition(AnimatorConditionMode.If, 0, "Ready");
+        again.restart = restart;
+        var (a, _) = Make(c);
+
+        // Raised every frame, as a unit that keeps saying it is ready does.
+        for (int i = 0; i < 60; i++)
+        {
+            a.SetTrigger("Ready");
+            Host.Step();
+        }
+        Assert.False(a.GetTrigger("Ready"));
+        float time = a.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        if (restart)
+            Assert.True(time < 0.05f);
+        else
+            Assert.True(time > 0.4f);
+    }
+
+    [Theory]
     [InlineData(1f / 240f)]
     [InlineData(1f / 60f)]
     [InlineData(1f / 7f)]

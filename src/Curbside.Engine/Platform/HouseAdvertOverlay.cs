@@ -1,0 +1,293 @@
+using Curbside.Engine.UI;
+
+namespace Curbside.Engine.Platform;
+
+/// <summary>
+/// The canvas the house adverts draw on: a banner strip and one full-screen advert at a time (an interstitial, or
+/// a rewarded video with its progress bar). It survives scene changes, so an advert asked for just before a load
+/// stays up through it.
+/// </summary>
+public sealed class HouseAdvertOverlay : Behaviour
+{
+    public const int SortingOrder = 1000;
+    private const int MaxCountdown = 60;
+
+    private static readonly Color Ink = new(0.05f, 0.07f, 0.13f, 0.96f);
+    private static readonly Color Card = new(0.09f, 0.11f, 0.19f, 1f);
+    private static readonly Color Accent = new(1f, 0.55f, 0.1f, 1f);
+    private static readonly Color Paper = new(0.96f, 0.96f, 0.97f, 1f);
+    private static readonly Color Muted = new(1f, 1f, 1f, 0.6f);
+    private static readonly string[] Countdown = MakeCountdown("Closes in ");
+    private static readonly string[] RewardCountdown = MakeCountdown("Reward in ");
+
+    private RectTransform _banner = null!;
+    private Text _bannerAdvertiser = null!;
+    private GameObject _interstitial = null!;
+    private Text _interstitialCountdown = null!;
+    private Text _interstitialAdvertiser = null!;
+    private GameObject _rewarded = null!;
+    private Image _rewardedProgress = null!;
+    private Text _rewardedCountdown = null!;
+    private Text _rewardedAdvertiser = null!;
+
+    private Action? _interstitialClosed;
+    private Action<bool, string>? _rewardedClosed;
+    private string _advertiser = string.Empty;
+    private float _shownAt;
+    private float _duration;
+    private int _shownSeconds = -1;
+
+    private bool _built;
+
+    public bool bannerShown => _built && _banner.gameObject.activeSelf;
+
+    public bool fullScreenShown => _built && (_interstitial.activeSelf || _rewarded.activeSelf);
+
+    public bool interstitialShown => _built && _interstitial.activeSelf;
+
+    public bool rewardedShown => _built && _rewarded.activeSelf;
+
+    public RectTransform? banner => _built ? _banner : null;
+
+    internal static HouseAdvertOverlay Create()
+    {
+        var root = new GameObject("House Adverts");
+        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = Canvas.DefaultReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+        var overlay = root.AddComponent<HouseAdvertOverlay>();
+        DontDestroyOnLoad(root);
+        return overlay;
+    }
+
+    internal void ShowBanner(BannerPosition position, BannerSize size, string advertiser)
+    {
+        Build();
+        float y = position == BannerPosition.Top ? 1f : 0f;
+        _banner.pivot = new Vector2(0.5f, y);
+        _banner.anchoredPosition = Vector2.Zero;
+        switch (size)
+        {
+            case BannerSize.Banner:
+                _banner.anchorMin = _banner.anchorMax = new Vector2(0.5f, y);
+                _banner.sizeDelta = new Vector2(640f, 64f);
+                break;
+            case BannerSize.Adaptive:
+                _banner.anchorMin = new Vector2(0f, y);
+                _banner.anchorMax = new Vector2(1f, y);
+                _banner.sizeDelta = new Vector2(0f, 84f);
+                break;
+            default:
+                _banner.anchorMin = new Vector2(0f, y);
+                _banner.anchorMax = new Vector2(1f, y);
+                _banner.sizeDelta = new Vector2(0f, 64f);
+                break;
+        }
+        _bannerAdvertiser.text = advertiser;
+        _banner.gameObject.SetActive(true);
+    }
+
+    internal void HideBanner()
+    {
+        if (_built)
+            _banner.gameObject.SetActive(false);
+    }
+
+    internal void ShowInterstitial(Action onClosed, string advertiser, float seconds)
+    {
+        Build();
+        _interstitialClosed = onClosed;
+        _interstitialAdvertiser.text = advertiser;
+        Begin(advertiser, seconds);
+        _interstitialCountdown.text = Countdown[_shownSeconds];
+        _interstitial.SetActive(true);
+    }
+
+    internal void ShowRewarded(Action<bool, string> onClosed, string advertiser, float seconds)
+    {
+        Build();
+        _rewardedClosed = onClosed;
+        _rewardedAdvertiser.text = advertiser;
+        Begin(advertiser, seconds);
+        _rewardedProgress.fillAmount = 0f;
+        _rewardedCountdown.text = RewardCountdown[_shownSeconds];
+        _rewarded.SetActive(true);
+    }
+
+    /// <summary>The interstitial's close button.</summary>
+    public void CloseInterstitial()
+    {
+        if (!interstitialShown)
+            return;
+        _interstitial.SetActive(false);
+        var closed = _interstitialClosed;
+        _interstitialClosed = null;
+        closed?.Invoke();
+    }
+
+    /// <summary>The rewarded video's skip button: closed before the end, so not completed.</summary>
+    public void SkipRewarded() => FinishRewarded(false);
+
+    private void FinishRewarded(bool completed)
+    {
+        if (!rewardedShown)
+            return;
+        _rewarded.SetActive(false);
+        var closed = _rewardedClosed;
+        _rewardedClosed = null;
+        closed?.Invoke(completed, _advertiser);
+    }
+
+    private void Begin(string advertiser, float seconds)
+    {
+        _advertiser = advertiser;
+        _duration = float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, MaxCountdown) : 5f;
+        _shownAt = Time.realtimeSinceStartup;
+        _shownSeconds = SecondsLeft(0f);
+    }
+
+    private int SecondsLeft(float elapsed) => Math.Clamp((int)MathF.Ceiling(_duration - elapsed), 0, MaxCountdown);
+
+    protected internal override void Update()
+    {
+        if (!fullScreenShown)
+            return;
+        float elapsed = Time.realtimeSinceStartup - _shownAt;
+        int left = SecondsLeft(elapsed);
+        if (left != _shownSeconds)
+        {
+            _shownSeconds = left;
+            if (_interstitial.activeSelf)
+                _interstitialCountdown.text = Countdown[left];
+            else
+                _rewardedCountdown.text = RewardCountdown[left];
+        }
+        if (_rewarded.activeSelf)
+            _rewardedProgress.fillAmount = _duration > 0f ? Math.Clamp(elapsed / _duration, 0f, 1f) : 1f;
+        if (elapsed < _duration)
+            return;
+        if (_interstitial.activeSelf)
+            CloseInterstitial();
+        else
+            FinishRewarded(true);
+    }
+
+    // Built on first use rather than at Awake, so that it is there at once even while a scene is being built.
+    private void Build()
+    {
+        if (_built)
+            return;
+        _built = true;
+        var root = transform;
+
+        // The banner: a strip with the advert badge, a line of copy and who served it.
+        _banner = Element("Banner", root, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 64f));
+        Paint(_banner, Ink, raycast: true);
+        Paint(Element("Accent", _banner.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 3f)), Accent);
+        Badge(_banner.transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f));
+        Label(Element("Copy", _banner.transform, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(-340f, 0f)), "CURBSIDE  -  new streets, new crews. Fight on!", 22, TextAnchor.MiddleLeft, Paper);
+        _bannerAdvertiser = Label(Element("Advertiser", _banner.transform, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(240f, 0f)), string.Empty, 14, TextAnchor.MiddleRight, Muted);
+        _banner.gameObject.SetActive(false);
+
+        // The interstitial: the whole screen, a card, a countdown and a close button.
+        var interstitial = FullScreen("Interstitial", root);
+        _interstitial = interstitial.gameObject;
+        var card = CardOn(interstitial.transform);
+        Badge(card, new Vector2(0f, 1f), new Vector2(20f, -20f));
+        Label(Element("Title", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(-80f, -300f)), "CURBSIDE", 64, TextAnchor.MiddleCenter, Accent);
+        Label(Element("Line", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(-80f, -360f)), "Take the fight to the next block.", 28, TextAnchor.MiddleCenter, Paper);
+        _interstitialCountdown = Label(Element("Countdown", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(-80f, 30f)), string.Empty, 18, TextAnchor.MiddleCenter, Muted);
+        _interstitialAdvertiser = Label(Element("Advertiser", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(20f, 24f), new Vector2(-40f, 30f)), string.Empty, 14, TextAnchor.MiddleLeft, Muted);
+        ButtonOn(card, "Close", "X", new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(52f, 52f), CloseInterstitial);
+        _interstitial.SetActive(false);
+
+        // The rewarded video: a card with a bar that fills as the video plays, and a skip button.
+        var rewarded = FullScreen("Rewarded", root);
+        _rewarded = rewarded.gameObject;
+        card = CardOn(rewarded.transform);
+        Badge(card, new Vector2(0f, 1f), new Vector2(20f, -20f));
+        Label(Element("Title", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(-80f, -300f)), "REWARD VIDEO", 52, TextAnchor.MiddleCenter, Accent);
+        Label(Element("Line", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(-80f, -380f)), "Watch to the end for your reward.", 26, TextAnchor.MiddleCenter, Paper);
+        var bar = Element("Bar", card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(560f, 22f));
+        Paint(bar, new Color(0f, 0f, 0f, 0.8f));
+        _rewardedProgress = Paint(Element("Fill", bar.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-6f, -6f)), Accent);
+        _rewardedProgress.type = ImageType.Filled;
+        _rewardedProgress.fillAmount = 0f;
+        _rewardedCountdown = Label(Element("Countdown", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(-80f, 30f)), string.Empty, 18, TextAnchor.MiddleCenter, Muted);
+        _rewardedAdvertiser = Label(Element("Advertiser", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(20f, 24f), new Vector2(-40f, 30f)), string.Empty, 14, TextAnchor.MiddleLeft, Muted);
+        ButtonOn(card, "Skip", "SKIP", new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(110f, 44f), SkipRewarded);
+        _rewarded.SetActive(false);
+    }
+
+    private static RectTransform FullScreen(string name, Transform parent)
+    {
+        var screen = Element(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        // Raycast on, so that pointers do not reach the game underneath.
+        Paint(screen, new Color(0f, 0f, 0f, 0.82f), raycast: true);
+        return screen;
+    }
+
+    private static Transform CardOn(Transform parent)
+    {
+        var card = Element("Card", parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 420f));
+        Paint(card, Card, raycast: true);
+        Paint(Element("Accent", card.transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 6f)), Accent);
+        return card.transform;
+    }
+
+    private static void Badge(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var badge = Element("Badge", parent, anchor, anchor, anchor, position, new Vector2(44f, 26f));
+        Paint(badge, new Color(1f, 0.82f, 0.25f, 1f));
+        Label(Element("Label", badge.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), "AD", 16, TextAnchor.MiddleCenter, Ink);
+    }
+
+    private static void ButtonOn(Transform parent, string name, string label, Vector2 corner, Vector2 offset, Vector2 size, Action onClick)
+    {
+        var rect = Element(name, parent, corner, corner, corner, offset, size);
+        Paint(rect, new Color(1f, 1f, 1f, 0.14f), raycast: true);
+        rect.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
+        Label(Element("Label", rect.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), label, 20, TextAnchor.MiddleCenter, Paper);
+    }
+
+    private static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.anchorMin = anchorMin;
+        rect.anchorMax = anchorMax;
+        rect.pivot = pivot;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return rect;
+    }
+
+    private static Image Paint(RectTransform rect, Color color, bool raycast = false)
+    {
+        var image = rect.gameObject.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = raycast;
+        return image;
+    }
+
+    private static Text Label(RectTransform rect, string text, int size, TextAnchor alignment, Color color)
+    {
+        var label = rect.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.alignment = alignment;
+        label.color = color;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    private static string[] MakeCountdown(string prefix)
+    {
+        var texts = new string[MaxCountdown + 1];
+        for (int i = 0; i <= MaxCountdown; i++)
+            texts[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+}

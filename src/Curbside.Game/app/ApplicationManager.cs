@@ -1,0 +1,51 @@
+using Curbside.Engine;
+
+namespace Curbside.Game.App;
+
+/// <summary>The menu's entries: play, continue, rate and quit. Creating the menu brings the banner back.</summary>
+public class ApplicationManager : Behaviour
+{
+    public const string SelectionScene = "CharacterSelection";
+    public const string LastLevelKey = "LastLevel";
+
+    /// <summary>The store's details page; the application's identifier is appended.</summary>
+    public const string StoreDetailsUrl = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>The level to continue in lies this many places after the last completed one in the build list.</summary>
+    public const int ContinueOffset = 2;
+
+    protected override void Awake()
+    {
+        AdvertRequests.ShowBanner();
+    }
+
+    public void PlayGame()
+    {
+        SceneManager.LoadScene(SelectionScene);
+        AdvertRequests.ShowInterstitial();
+    }
+
+    public void Continue()
+    {
+        int index = PlayerPrefs.GetInt(LastLevelKey, 0) + ContinueOffset;
+        // A stored level that the build list no longer holds starts over from the selection.
+        if (index >= 0 && index < SceneManager.sceneCountInBuildSettings)
+            SceneManager.LoadScene(index);
+        else
+        {
+            Log.Info($"no scene at build index {index} to continue in; opening {SelectionScene}");
+            SceneManager.LoadScene(SelectionScene);
+        }
+        AdvertRequests.ShowInterstitial();
+    }
+
+    public void RateUs()
+    {
+        Application.OpenURL(StoreDetailsUrl + Uri.EscapeDataString(Application.identifier));
+    }
+
+    public void Quit()
+    {
+        Application.Quit();
+    }
+}
