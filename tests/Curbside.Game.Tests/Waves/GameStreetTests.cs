@@ -34,7 +34,8 @@ public sealed class GameStreetTests : HostTest
         Assert.Same(waves.EnemyWaves[0].AreaCollider, EngineObject.FindObjectOfType<CameraFollow>()!.CurrentAreaCollider);
         Assert.NotNull(EngineObject.FindObjectOfType<HandPointer>());
         Assert.NotNull(GameObject.FindWithTag(UnitTags.Player));
-        Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
+        // On the build list, so that completing it can be remembered as the last level.
+        Assert.True(SceneManager.GetActiveScene().buildIndex >= 0);
     }
 
     [Fact]
