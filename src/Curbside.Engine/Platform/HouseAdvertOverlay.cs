@@ -37,15 +37,17 @@ public sealed class HouseAdvertOverlay : Behaviour
     private float _duration;
     private int _shownSeconds = -1;
 
-    public bool bannerShown => _banner.gameObject.activeSelf;
+    private bool _built;
 
-    public bool fullScreenShown => _interstitial.activeSelf || _rewarded.activeSelf;
+    public bool bannerShown => _built && _banner.gameObject.activeSelf;
 
-    public bool interstitialShown => _interstitial.activeSelf;
+    public bool fullScreenShown => _built && (_interstitial.activeSelf || _rewarded.activeSelf);
 
-    public bool rewardedShown => _rewarded.activeSelf;
+    public bool interstitialShown => _built && _interstitial.activeSelf;
 
-    public RectTransform banner => _banner;
+    public bool rewardedShown => _built && _rewarded.activeSelf;
+
+    public RectTransform? banner => _built ? _banner : null;
 
     internal static HouseAdvertOverlay Create()
     {
@@ -55,13 +57,13 @@ public sealed class HouseAdvertOverlay : Behaviour
         scaler.referenceResolution = Canvas.DefaultReferenceResolution;
         scaler.matchWidthOrHeight = 0.5f;
         var overlay = root.AddComponent<HouseAdvertOverlay>();
-        overlay.Build();
         DontDestroyOnLoad(root);
         return overlay;
     }
 
     internal void ShowBanner(BannerPosition position, BannerSize size, string advertiser)
     {
+        Build();
         float y = position == BannerPosition.Top ? 1f : 0f;
         _banner.pivot = new Vector2(0.5f, y);
         _banner.anchoredPosition = Vector2.Zero;
@@ -86,10 +88,15 @@ public sealed class HouseAdvertOverlay : Behaviour
         _banner.gameObject.SetActive(true);
     }
 
-    internal void HideBanner() => _banner.gameObject.SetActive(false);
+    internal void HideBanner()
+    {
+        if (_built)
+            _banner.gameObject.SetActive(false);
+    }
 
     internal void ShowInterstitial(Action onClosed, string advertiser, float seconds)
     {
+        Build();
         _interstitialClosed = onClosed;
         _interstitialAdvertiser.text = advertiser;
         Begin(advertiser, seconds);
@@ -99,6 +106,7 @@ public sealed class HouseAdvertOverlay : Behaviour
 
     internal void ShowRewarded(Action<bool, string> onClosed, string advertiser, float seconds)
     {
+        Build();
         _rewardedClosed = onClosed;
         _rewardedAdvertiser.text = advertiser;
         Begin(advertiser, seconds);
@@ -110,7 +118,7 @@ public sealed class HouseAdvertOverlay : Behaviour
     /// <summary>The interstitial's close button.</summary>
     public void CloseInterstitial()
     {
-        if (!_interstitial.activeSelf)
+        if (!interstitialShown)
             return;
         _interstitial.SetActive(false);
         var closed = _interstitialClosed;
@@ -123,7 +131,7 @@ public sealed class HouseAdvertOverlay : Behaviour
 
     private void FinishRewarded(bool completed)
     {
-        if (!_rewarded.activeSelf)
+        if (!rewardedShown)
             return;
         _rewarded.SetActive(false);
         var closed = _rewardedClosed;
@@ -143,7 +151,7 @@ public sealed class HouseAdvertOverlay : Behaviour
 
     protected internal override void Update()
     {
-        if (!_interstitial.activeSelf && !_rewarded.activeSelf)
+        if (!fullScreenShown)
             return;
         float elapsed = Time.realtimeSinceStartup - _shownAt;
         int left = SecondsLeft(elapsed);
@@ -165,8 +173,12 @@ public sealed class HouseAdvertOverlay : Behaviour
             FinishRewarded(true);
     }
 
+    // Built on first use rather than at Awake, so that it is there at once even while a scene is being built.
     private void Build()
     {
+        if (_built)
+            return;
+        _built = true;
         var root = transform;
 
         // The banner: a strip with the advert badge, a line of copy and who served it.

@@ -62,7 +62,7 @@ public sealed class HouseAdvertsTests : HostTest
         Host.Step();
 
         Assert.True(_ads.isBannerShown);
-        Assert.Equal(new Rect(x, y, w, h), _ads.overlay!.banner.screenRect);
+        Assert.Equal(new Rect(x, y, w, h), _ads.overlay!.banner!.screenRect);
         Assert.Contains(Host.GetSystem<UISystem>().DrawCommands, c => c.text == "A");
         Assert.Equal(1, network.Reads);
 
@@ -131,5 +131,23 @@ public sealed class HouseAdvertsTests : HostTest
         Assert.True(_ads.isFullScreenShown);
         Host.StepRealSeconds(2.1f);
         Assert.Equal(["closed"], _calls);
+    }
+
+    public sealed class AsksForBanner : Behaviour
+    {
+        protected internal override void Awake() => Advertising.platform.ShowBanner(BannerPosition.Top, BannerSize.SmartBanner);
+    }
+
+    [Fact]
+    public void A_banner_asked_for_while_a_scene_is_built_is_drawn()
+    {
+        Advertising.platform = _ads;
+        Initialize(new Network("A", new("", "banner-a", "", "")));
+        Host.Scenes.Register("Menu", () => new GameObject("Menu").AddComponent<AsksForBanner>());
+        Host.LoadSceneNow("Menu");
+        Host.Step();
+
+        Assert.True(_ads.isBannerShown);
+        Assert.Contains(Host.GetSystem<UISystem>().DrawCommands, c => c.text == "CURBSIDE  -  new streets, new crews. Fight on!");
     }
 }
