@@ -3,7 +3,7 @@ using Curbside.Engine.Hosting;
 
 namespace Curbside.Game.App;
 
-/// <summary>The advert requests the menu and the character selection make.</summary>
+/// <summary>The banner and interstitial requests of the menu and the character selection.</summary>
 public interface IAdvertRequests
 {
     void showBanner();
@@ -12,8 +12,8 @@ public interface IAdvertRequests
 }
 
 /// <summary>
-/// Where the shell's advert requests go: the live advert manager once one has registered itself in
-/// <see cref="instance"/>. With none, or one whose component is gone, requests are skipped.
+/// The same requests through an interface: the live advert manager registers itself in <see cref="instance"/>,
+/// and tools or tests may stand in for it. With none, or one whose component is gone, requests are skipped.
 /// </summary>
 public static class AdvertRequests
 {
