@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Engine.Content;
 using Curbside.Engine.Hosting;
 using Curbside.Game.Level;
 using Curbside.Game.UI;
@@ -25,11 +24,7 @@ public class CameraAndScreensBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        _host = GameHost.CreateHeadless(seed: 1, preferencesPath: Path.Combine(Path.GetTempPath(), "curbside-bench-prefs.json"));
-        var report = ContentLibrary.Load(_host, FindContent());
-        if (report.HasProblems)
-            throw new InvalidOperationException(report.ToString());
+        _host = ShippedContentHost.Create("curbside-bench-prefs.json");
 
         var player = new GameObject("Player") { tag = "Player" };
         _target = player.transform;
@@ -73,18 +68,5 @@ public class CameraAndScreensBench
             _fader!.Fade(FadeKind.FadeIn, 0.25f, 0f);
         }
         _host!.Step();
-    }
-
-    private static string FindContent()
-    {
-        if (Environment.GetEnvironmentVariable(ContentLibrary.RootVariable) is { Length: > 0 } root)
-            return root;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "build.yaml")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Engine.Content;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Input;
 
@@ -20,11 +19,7 @@ public class TrainingYardBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        _host = GameHost.CreateHeadless(seed: 1, preferencesPath: Path.Combine(Path.GetTempPath(), "curbside-bench-yard-prefs.json"));
-        var report = ContentLibrary.Load(_host, FindShippedContent());
-        if (report.HasProblems)
-            throw new InvalidOperationException(report.ToString());
+        _host = ShippedContentHost.Create("curbside-bench-yard-prefs.json");
         _host.LoadSceneNow("TrainingYard");
         for (int i = 0; i < 600; i++)
             Frame();
@@ -52,18 +47,5 @@ public class TrainingYardBench
         if (f % 30 == 15)
             input.Tap(KeyCode.Z);
         _host.Step();
-    }
-
-    private static string FindShippedContent()
-    {
-        if (Environment.GetEnvironmentVariable(ContentLibrary.RootVariable) is { Length: > 0 } root)
-            return root;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "build.yaml")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory + "; set " + ContentLibrary.RootVariable);
     }
 }

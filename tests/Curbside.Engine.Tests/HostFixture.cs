@@ -18,6 +18,7 @@ public abstract class HostTest : IDisposable
     protected string PrefsPath { get; }
     protected HeadlessPlatform Headless => Host.Headless!;
 
+    /// <summary>A new host in place of the running one, as the next run of the game would get.</summary>
     protected void Restart()
     {
         Host.Dispose();

@@ -150,7 +150,7 @@ public abstract partial class EnemyActions
         {
             float vy = BodyVelocity.Y;
             pendingVelocity = MathUtil.Lerp(
-                new Vector3(from.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, from.Z),
+                new Vector3(from.X, UnitMotion.AfterGravityStep(vy), from.Z),
                 new Vector3(0f, vy, 0f),
                 t);
             velocityPending = true;

@@ -237,7 +237,7 @@ public abstract partial class EnemyActions : Behaviour
         if (noMoveStates.Contains(enemyState))
             pendingVelocity = Vector3.Zero;
         else
-            pendingVelocity = new Vector3(direction.X * speed, BodyVelocity.Y + Physics.gravity.Y * Time.fixedDeltaTime, direction.Z * speed);
+            pendingVelocity = new Vector3(direction.X * speed, UnitMotion.AfterGravityStep(BodyVelocity.Y), direction.Z * speed);
         velocityPending = true;
     }
 
@@ -254,23 +254,14 @@ public abstract partial class EnemyActions : Behaviour
     /// <summary>After all per-frame work: motion the animation gave the model becomes motion of the enemy.</summary>
     public void OnLateUpdate()
     {
-        if (!animator.Exists() || animator.animator is not { applyRootMotion: true })
-            return;
-        var model = animator.transform;
-        var p = model.localPosition;
-        if (p.LengthSquared() < 1e-10f)
-            return;
-        model.localPosition = Vector3.Zero;
-        transform.position += p * (int)currentDirection;
+        UnitMotion.CarryRootMotion(animator, transform, (int)currentDirection, 1e-10f);
     }
 
     /// <summary>Faces along (0, 0, dir) at once; the facing value itself is not changed.</summary>
     public void TurnToDir(FacingDirection dir)
     {
-        // No facing yet gives nothing to look along.
-        if (dir == 0)
-            return;
-        transform.rotation = MathUtil.LookRotation(new Vector3(0f, 0f, (int)dir));
+        // No facing yet leaves the rotation.
+        UnitMotion.TurnAlongZ(transform, (int)dir);
     }
 
     /// <summary>Takes the facing towards <paramref name="t"/> and turns towards it at <see cref="rotationSpeed"/>.</summary>

@@ -152,16 +152,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
 
     protected override void LateUpdate()
     {
-        // Motion the animation gives the model becomes motion of the unit.
-        if (!unitAnimator.Exists() || unitAnimator.animator is not { applyRootMotion: true })
-            return;
-        var model = unitAnimator.transform;
-        var p = model.localPosition;
-        if (p.LengthSquared() >= 9.99999944E-11f)
-        {
-            model.localPosition = Vector3.Zero;
-            transform.position += p * -(int)currentDirection;
-        }
+        UnitMotion.CarryRootMotion(unitAnimator, transform, -(int)currentDirection, 9.99999944E-11f);
     }
 
     private void HandleMoveInput(Vector2 dir)
@@ -522,10 +513,8 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
     /// <summary>Faces along (0, 0, −dir) at once.</summary>
     public void TurnToDir(FacingDirection dir)
     {
-        // Facing 0 (no input yet) gives no direction to look along; the rotation stays.
-        if (dir == 0)
-            return;
-        transform.rotation = MathUtil.LookRotation(new Vector3(0f, 0f, -(int)dir));
+        // Facing 0 (no input yet) leaves the rotation.
+        UnitMotion.TurnAlongZ(transform, -(int)dir);
     }
 
     public bool isFacingTarget(GameObject? target)

@@ -108,8 +108,7 @@ public sealed class PlayerMovement : Behaviour
     /// <summary>The body's vertical velocity after one more physics step of gravity.</summary>
     private float FallingVelocity()
     {
-        float vy = rb.Exists() ? rb.velocity.Y : 0f;
-        return vy + Physics.gravity.Y * Time.fixedDeltaTime;
+        return UnitMotion.AfterGravityStep(rb.Exists() ? rb.velocity.Y : 0f);
     }
 
     private void MoveGrounded()

@@ -274,4 +274,31 @@ public sealed class EnemyActionsTests : EnemyTest
         e.AI.ATTACK();
         Assert.Equal(UnitStateKind.IDLE, e.State);
     }
+
+    [Theory]
+    [InlineData(0.1f, 0.05f, true)]
+    [InlineData(0.000001f, 0f, false)]
+    public void Root_motion_of_the_model_moves_the_enemy_along_its_facing_unless_it_is_too_small(float dx, float dz, bool carried)
+    {
+        Floor();
+        var e = SpawnEnemy(Vector3.Zero);
+        e.Animator.applyRootMotion = true;
+        e.AI.currentDirection = FacingDirection.Right;
+        var before = e.Root.transform.position;
+        e.Model.transform.localPosition = new Vector3(dx, 0f, dz);
+        Host.Step();
+
+        var moved = e.Root.transform.position - before;
+        if (carried)
+        {
+            Assert.Equal(Vector3.Zero, e.Model.transform.localPosition);
+            Assert.Equal(-dx, moved.X, 4);
+            Assert.Equal(-dz, moved.Z, 4);
+        }
+        else
+        {
+            Assert.Equal(dx, e.Model.transform.localPosition.X);
+            Assert.Equal(0f, moved.X, 4);
+        }
+    }
 }

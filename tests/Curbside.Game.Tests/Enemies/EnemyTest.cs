@@ -29,10 +29,8 @@ public sealed record EnemyParts(GameObject Root, EnemyAI AI, Rigidbody Body, Hea
 }
 
 /// <summary>A floor, a target standing on it, enemies and a sound player that records what it is asked for.</summary>
-public abstract class EnemyTest : HostTest
+public abstract class EnemyTest : UnitTest
 {
-    public const float Step = 0.02f;
-
     protected static readonly string[] Sounds = ["PunchHit", "DefendHit", "Drop", "EnemyGroundPunchHit", "EnemyDeath"];
 
     private static readonly string[] TriggerNames =
@@ -43,7 +41,6 @@ public abstract class EnemyTest : HostTest
 
     protected EnemyTest()
     {
-        Headless.FrameTime = Step;
         new GameObject("Listener").AddComponent<AudioListener>();
         var audio = new GameObject("AudioPlayer");
         audio.AddComponent<AudioSource>().outputAudioMixerGroup = new AudioMixerGroup("SFX");
@@ -65,19 +62,6 @@ public abstract class EnemyTest : HostTest
         c.AddState("Idle", null);
         return c;
     }
-
-    protected static BoxCollider Box(string name, Vector3 centre, Vector3 size, string layer)
-    {
-        var go = new GameObject(name);
-        go.layer = LayerMask.NameToLayer(layer);
-        go.transform.position = centre;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        return box;
-    }
-
-    /// <summary>Ground whose top is at y = 0, from x = −30 to 30.</summary>
-    protected static BoxCollider Floor() => Box("Street", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 20), "Environment");
 
     /// <summary>A target tagged "Player" on the Player layer that counts the hits it takes; no body, so it stays put.</summary>
     protected static HitCounter Target(Vector3 feet)
@@ -105,13 +89,9 @@ public abstract class EnemyTest : HostTest
     /// </summary>
     protected static EnemyParts MakeEnemy(Vector3 feet, Action<EnemyAI>? configure = null, string name = "Enemy")
     {
-        var root = new GameObject(name) { tag = "Enemy" };
-        root.layer = LayerMask.NameToLayer("Enemy");
-        root.transform.position = feet;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0, 0.9f, 0);
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
+        var capsule = UnitBody(name, feet, "Enemy");
+        var root = capsule.gameObject;
+        root.tag = "Enemy";
         var body = root.AddComponent<Rigidbody>();
         body.freezeRotation = true;
         var health = root.AddComponent<HealthSystem>();
@@ -151,14 +131,7 @@ public abstract class EnemyTest : HostTest
     /// <summary>Something on <paramref name="layer"/> that counts the hits it takes, with no body.</summary>
     protected static HitCounter Receiver(string name, Vector3 feet, string layer)
     {
-        var go = new GameObject(name);
-        go.layer = LayerMask.NameToLayer(layer);
-        go.transform.position = feet;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0, 0.9f, 0);
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
-        return go.AddComponent<HitCounter>();
+        return UnitBody(name, feet, layer).gameObject.AddComponent<HitCounter>();
     }
 
     protected static GameObject Attacker(Vector3 position)

@@ -1,6 +1,5 @@
 using System.Text;
 using Curbside.Engine;
-using Curbside.Engine.Content;
 using Curbside.Engine.Input;
 using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
@@ -8,7 +7,7 @@ using Curbside.Game.Enemies;
 namespace Curbside.Game.Tests.Enemies;
 
 /// <summary>The enemy yard played headless at 60 frames a second: the thugs come, fight, and go down.</summary>
-public sealed class EnemyYardPlayTests : HostTest
+public sealed class EnemyYardPlayTests : ScenePlayTest
 {
     private static string FightScript()
     {
@@ -27,13 +26,8 @@ public sealed class EnemyYardPlayTests : HostTest
     [Fact]
     public void The_near_thugs_walk_up_hit_the_player_and_go_down_to_its_chains_with_sparks_while_the_far_ones_wait()
     {
-        var report = ContentLibrary.Load(Host);
-        Assert.False(report.HasProblems, report.ToString());
         var script = InputScript.Parse(FightScript(), out var errors);
-        Assert.Empty(errors);
-        Headless.FrameTime = 1f / 60f;
-        Host.LoadSceneNow("EnemyYard");
-        Headless.ScriptedInput.Load(script);
+        PlayScene("EnemyYard", script, errors);
 
         var player = GameObject.FindWithTag("Player")!;
         var health = player.GetComponent<HealthSystem>()!;

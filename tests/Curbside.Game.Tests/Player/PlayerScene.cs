@@ -23,15 +23,8 @@ public sealed record PlayerParts(
 }
 
 /// <summary>A floor, a player on it and helpers to press and hit, on physics steps of one per frame.</summary>
-public abstract class PlayerTest : HostTest
+public abstract class PlayerTest : UnitTest
 {
-    public const float Step = 0.02f;
-
-    protected PlayerTest()
-    {
-        Headless.FrameTime = Step;
-    }
-
     protected static readonly string[] Triggers =
     [
         "Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3", "JumpKick", "GroundPunch", "GroundKick", "Swing",
@@ -50,19 +43,6 @@ public abstract class PlayerTest : HostTest
         return c;
     }
 
-    protected static BoxCollider Box(string name, Vector3 centre, Vector3 size, string layer)
-    {
-        var go = new GameObject(name);
-        go.layer = LayerMask.NameToLayer(layer);
-        go.transform.position = centre;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        return box;
-    }
-
-    /// <summary>Ground whose top is at y = 0.</summary>
-    protected static BoxCollider Floor() => Box("Street", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 20), "Environment");
-
     protected static DamageObject Attack(string trigger, int damage = 1, float duration = 0.5f) => new()
     {
         animTrigger = trigger,
@@ -77,13 +57,8 @@ public abstract class PlayerTest : HostTest
     /// <summary>A player standing at <paramref name="feet"/>, started and settled on the floor.</summary>
     protected PlayerParts SpawnPlayer(Vector3 feet = default, Action<PlayerCombat>? configure = null)
     {
-        var root = new GameObject("Fighter") { tag = "Player" };
-        root.layer = LayerMask.NameToLayer("Player");
-        root.transform.position = feet;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0, 0.9f, 0);
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
+        var root = UnitBody("Fighter", feet, "Player").gameObject;
+        root.tag = "Player";
         var body = root.AddComponent<Rigidbody>();
         body.freezeRotation = true;
         var state = root.AddComponent<UnitState>();

@@ -1,5 +1,4 @@
 using Curbside.Engine;
-using Curbside.Engine.Content;
 using Curbside.Engine.Input;
 using Curbside.Game.Combat;
 using Curbside.Game.Player;
@@ -7,7 +6,7 @@ using Curbside.Game.Player;
 namespace Curbside.Game.Tests.Player;
 
 /// <summary>The recorded walk through the training yard, played on a headless host as the window plays it.</summary>
-public sealed class TrainingYardPlayTests : HostTest
+public sealed class TrainingYardPlayTests : ScenePlayTest
 {
     private static string ScriptPath()
     {
@@ -21,13 +20,8 @@ public sealed class TrainingYardPlayTests : HostTest
     [Fact]
     public void The_recorded_play_walks_jumps_chains_punches_breaks_the_pipe_and_heals()
     {
-        var report = ContentLibrary.Load(Host);
-        Assert.False(report.HasProblems, report.ToString());
         var script = InputScript.ParseFile(ScriptPath(), out var errors);
-        Assert.Empty(errors);
-        Headless.FrameTime = 1f / 60f;
-        Host.LoadSceneNow("TrainingYard");
-        Headless.ScriptedInput.Load(script);
+        PlayScene("TrainingYard", script, errors);
 
         var player = GameObject.FindWithTag("Player")!;
         var combat = player.GetComponent<PlayerCombat>()!;

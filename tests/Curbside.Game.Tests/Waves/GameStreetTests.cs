@@ -34,8 +34,7 @@ public sealed class GameStreetTests : HostTest
         Assert.Same(waves.EnemyWaves[0].AreaCollider, EngineObject.FindObjectOfType<CameraFollow>()!.CurrentAreaCollider);
         Assert.NotNull(EngineObject.FindObjectOfType<HandPointer>());
         Assert.NotNull(GameObject.FindWithTag(UnitTags.Player));
-        // On the build list, so that completing it can be remembered as the last level.
-        Assert.True(SceneManager.GetActiveScene().buildIndex >= 0);
+        Assert.InRange(SceneManager.GetActiveScene().buildIndex, 0, SceneManager.sceneCountInBuildSettings - 1);
     }
 
     [Fact]
