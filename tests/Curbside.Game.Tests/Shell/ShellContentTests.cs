@@ -163,6 +163,35 @@ public sealed class ShellContentTests : GameSceneTest
         Assert.Equal(1, _levelLoads);
     }
 
+    [Theory]
+    [InlineData("Splash")]
+    [InlineData("Menu 3D")]
+    [InlineData("CharacterSelection")]
+    public void A_warm_frame_of_each_shell_scene_allocates_nothing(string scene)
+    {
+        Load(scene);
+        // The menu's focus moving, the selection's choice moving, the bar tweening: all warmed up first.
+        for (int round = 0; round < 2; round++)
+        {
+            Tap(KeyCode.DownArrow);
+            Tap(KeyCode.RightArrow);
+            Tap(KeyCode.LeftArrow);
+            Host.StepFrames(30);
+        }
+
+        // Held keys: the selection's latches and the menu's key checks run every frame; the one move, its sound
+        // and the fighter's move in answer are over before the count starts.
+        Headless.ScriptedInput.Press(KeyCode.RightArrow);
+        Headless.ScriptedInput.Press(KeyCode.DownArrow);
+        Host.StepSeconds(1.2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.StepFrames(30);
+        Headless.ScriptedInput.Release(KeyCode.RightArrow);
+        Headless.ScriptedInput.Release(KeyCode.DownArrow);
+        Host.StepFrames(30);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static T? FindObjectOfType<T>()
         where T : class => EngineObject.FindObjectOfType<T>();
 }
