@@ -19,7 +19,7 @@ public sealed class TrainingYardSmokeTests
         string png = Path.Combine(Path.GetTempPath(), $"curbside-yard-{Guid.NewGuid():N}.png");
         try
         {
-            var run = DesktopProgram.Run(["--frames", "1400", "--screenshot", png, "--play", RepoFile("tests", "scripts", "training_yard.txt")]);
+            var run = DesktopProgram.Run(["--scene", "TrainingYard", "--frames", "1400", "--screenshot", png, "--play", RepoFile("tests", "scripts", "training_yard.txt")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
             Assert.DoesNotContain("[error]", run.Error);
 

@@ -11,7 +11,7 @@ namespace Curbside.Game.App;
 /// stays for the whole run; a later one (its scene loaded again) removes itself but still starts a fetch, which
 /// refreshes the first one's identifiers. The rest of the game asks for adverts through <see cref="instance"/>.
 /// </summary>
-public class AdMAnagerRemote : Behaviour, IInterstitialAdverts, IAdvertRequests
+public class AdMAnagerRemote : Behaviour, IInterstitialAdverts
 {
     public string AdmobBannerID = string.Empty;
     public string AdmobInterstitialID = string.Empty;
@@ -54,7 +54,6 @@ public class AdMAnagerRemote : Behaviour, IInterstitialAdverts, IAdvertRequests
             _instance = this;
             DontDestroyOnLoad(gameObject);
             InterstitialAdverts.instance = this;
-            AdvertRequests.instance = this;
             _fetchHandler = ApplyRemoteConfig;
             RemoteConfig.FetchCompleted += _fetchHandler;
         }
@@ -77,8 +76,6 @@ public class AdMAnagerRemote : Behaviour, IInterstitialAdverts, IAdvertRequests
             _instance = null;
             if (InterstitialAdverts.instance == this)
                 InterstitialAdverts.instance = null;
-            if (AdvertRequests.instance == this)
-                AdvertRequests.instance = null;
         }
     }
 

@@ -16,13 +16,13 @@ public class ApplicationManager : Behaviour
 
     protected override void Awake()
     {
-        AdvertRequests.ShowBanner();
+        AdMAnagerRemote.instance?.showBanner();
     }
 
     public void PlayGame()
     {
         SceneManager.LoadScene(SelectionScene);
-        AdvertRequests.ShowInterstitial();
+        AdMAnagerRemote.instance?.showInterstitial();
     }
 
     public void Continue()
@@ -36,7 +36,7 @@ public class ApplicationManager : Behaviour
             Log.Info($"no scene at build index {index} to continue in; opening {SelectionScene}");
             SceneManager.LoadScene(SelectionScene);
         }
-        AdvertRequests.ShowInterstitial();
+        AdMAnagerRemote.instance?.showInterstitial();
     }
 
     public void RateUs()

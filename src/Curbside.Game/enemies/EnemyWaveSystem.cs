@@ -1,6 +1,7 @@
 using System.Collections;
 using Curbside.Engine;
 using Curbside.Engine.Rendering;
+using Curbside.Game.App;
 using Curbside.Game.Combat;
 using Curbside.Game.Level;
 using Curbside.Game.UI;
@@ -27,6 +28,9 @@ public sealed class EnemyWaveSystem : Behaviour
 
     private bool levelCompleteStarted;
 
+    // One finished level asks for one rewarded video, even when it both slows down and loads the next level.
+    private bool rewardedVideoAsked;
+
     private EnemyWave[] Waves => EnemyWaves ?? [];
 
     protected override void Awake()
@@ -49,7 +53,7 @@ public sealed class EnemyWaveSystem : Behaviour
         }
         PrepareWaveArea();
         StartNewWave();
-        // No advert manager to ask to hide its banner yet.
+        AdMAnagerRemote.instance?.hideBanner();
     }
 
     /// <summary>Every enemy of the level stands switched off until its wave comes; entries of no object are dropped.</summary>
@@ -156,13 +160,21 @@ public sealed class EnemyWaveSystem : Behaviour
         return true;
     }
 
+    private void ShowRewardedVideo()
+    {
+        if (rewardedVideoAsked || AdMAnagerRemote.instance is not { } adverts)
+            return;
+        rewardedVideoAsked = true;
+        adverts.showRewardedVideo();
+    }
+
     private IEnumerator LevelCompleteSequence()
     {
         if (activateSlowMotionOnLastHit && Camera.main is { } cam && cam.GetComponent<CamSlowMotionDelay>() is { } slowMotion)
         {
             slowMotion.StartSlowMotionDelay(effectDuration);
             yield return new WaitForSeconds(effectDuration);
-            // No advert manager to ask for a rewarded video yet.
+            ShowRewardedVideo();
         }
 
         yield return new WaitForSeconds(1.0f);
@@ -183,7 +195,7 @@ public sealed class EnemyWaveSystem : Behaviour
             PlayerPrefs.SetInt(LastLevelKey, SceneManager.GetActiveScene().buildIndex);
             PlayerPrefs.Save();
             SceneManager.LoadScene(levelName);
-            // No advert manager to ask for a rewarded video yet.
+            ShowRewardedVideo();
             yield break;
         }
 

@@ -131,7 +131,7 @@ public class CharSelection : Behaviour
             Invoke(nameof(LoadNextLevel), LoadDelay);
             loadScheduled = true;
         }
-        AdvertRequests.ShowInterstitial();
+        AdMAnagerRemote.instance?.showInterstitial();
     }
 
     private void ShowContinueButton()

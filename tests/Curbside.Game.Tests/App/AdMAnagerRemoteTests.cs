@@ -124,22 +124,22 @@ public sealed class AdMAnagerRemoteTests : HostTest
     }
 
     [Fact]
-    public void Callers_reach_it_through_its_instance_and_the_interface_slots_and_skip_when_there_is_none()
+    public void Callers_reach_it_through_its_instance_and_the_interface_slot_and_skip_when_there_is_none()
     {
         Assert.Null(AdMAnagerRemote.instance);
         Assert.False(InterstitialAdverts.Show());
 
         var manager = Create();
         Assert.True(InterstitialAdverts.Show());
-        AdvertRequests.ShowBanner();
-        AdvertRequests.ShowInterstitial();
+        AdMAnagerRemote.instance!.showBanner();
+        AdMAnagerRemote.instance!.showInterstitial();
         Assert.Equal(["ShowInterstitial", "ShowBanner Top SmartBanner", "ShowInterstitial"], _ads.Calls);
 
         EngineObject.Destroy(manager.gameObject);
         Host.Step();
         Assert.Null(AdMAnagerRemote.instance);
         Assert.False(InterstitialAdverts.Show());
-        AdvertRequests.ShowBanner();
+        AdMAnagerRemote.instance?.showBanner();
         Assert.Equal(3, _ads.Calls.Count(c => c.StartsWith("Show", StringComparison.Ordinal)));
 
         // With the first one gone, a new one takes its place.

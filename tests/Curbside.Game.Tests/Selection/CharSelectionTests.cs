@@ -7,6 +7,7 @@ using Curbside.Game.App;
 using Curbside.Game.Audio;
 using Curbside.Game.Level;
 using Curbside.Game.Player;
+using Curbside.Game.Tests.App;
 using Curbside.Game.Tests.Camera;
 using Curbside.Game.Tests.Shell;
 using Curbside.Game.UI;
@@ -24,7 +25,7 @@ public sealed class CharSelectionTests : GameSceneTest
     private UICharSelectionPortrait[] _portraits = [];
     private GameObject _continue = null!;
     private Image _fader = null!;
-    private CountingAdvertRequests _adverts = null!;
+    private RecordingAdvertising _adverts = null!;
 
     /// <summary>
     /// The selection screen with <paramref name="count"/> portraits, its continue button, an interface with a
@@ -86,7 +87,7 @@ public sealed class CharSelectionTests : GameSceneTest
         }
         root.SetActive(true);
 
-        _adverts = CountingAdvertRequests.Install();
+        _adverts = ShellAdverts.Install();
         Host.Step();
     }
 
@@ -257,7 +258,7 @@ public sealed class CharSelectionTests : GameSceneTest
         }
 
         Assert.Equal(1, Plays("go"));
-        Assert.Equal(["interstitial in Select"], _adverts.requests);
+        Assert.Equal(["ShowInterstitial"], _adverts.Requests());
         Host.StepSeconds(0.3f);
         Assert.True(_fader.enabled);
         Assert.Equal(0, _arenaLoads);
@@ -281,7 +282,7 @@ public sealed class CharSelectionTests : GameSceneTest
 
         Assert.Equal(1, _arenaLoads);
         Assert.Equal(1, Plays("go"));
-        Assert.Equal(["interstitial in Select"], _adverts.requests);
+        Assert.Equal(["ShowInterstitial"], _adverts.Requests());
     }
 
     [Fact]
@@ -304,7 +305,7 @@ public sealed class CharSelectionTests : GameSceneTest
 
         Assert.Equal(0, _arenaLoads);
         Assert.Equal(1, Plays("go"));
-        Assert.Equal(["interstitial in Select"], _adverts.requests);
+        Assert.Equal(["ShowInterstitial"], _adverts.Requests());
     }
 
     [Fact]
@@ -325,14 +326,14 @@ public sealed class CharSelectionTests : GameSceneTest
     public void Without_an_advert_manager_the_level_still_loads()
     {
         Screen();
-        EngineObject.Destroy(_adverts);
+        EngineObject.Destroy(AdMAnagerRemote.instance!.gameObject);
         Host.Step();
 
         _selection.OnContinueButtonClick();
         Host.StepSeconds(0.6f);
 
         Assert.Equal(1, _arenaLoads);
-        Assert.Empty(_adverts.requests);
+        Assert.Empty(_adverts.Requests());
     }
 
     [Fact]

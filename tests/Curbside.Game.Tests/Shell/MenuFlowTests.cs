@@ -70,14 +70,14 @@ public sealed class MenuFlowTests : GameSceneTest
         BuildList(Scenes);
         if (lastLevel is { } stored)
             PlayerPrefs.SetInt("LastLevel", stored);
-        var adverts = CountingAdvertRequests.Install();
+        var adverts = ShellAdverts.Install();
         var menu = Menu();
 
         menu.Continue();
         Host.Step();
 
         Assert.Equal(expected, SceneManager.GetActiveScene().name);
-        Assert.Equal(["banner in Menu 3D", "interstitial in Menu 3D"], adverts.requests);
+        Assert.Equal(["ShowBanner Top SmartBanner", "ShowInterstitial"], adverts.Requests());
     }
 
     [Fact]
@@ -98,32 +98,33 @@ public sealed class MenuFlowTests : GameSceneTest
     public void Play_opens_the_selection_and_asks_for_an_interstitial_while_the_menu_is_still_up()
     {
         BuildList(Scenes);
-        var adverts = CountingAdvertRequests.Install();
+        var adverts = ShellAdverts.Install();
         var menu = Menu();
         Menu();
 
         menu.PlayGame();
         Assert.Equal("Menu 3D", SceneManager.GetActiveScene().name);
+        // Each time the menu is made it brings the banner back.
+        Assert.Equal(["ShowBanner Top SmartBanner", "ShowBanner Top SmartBanner", "ShowInterstitial"], adverts.Requests());
         Host.Step();
 
         Assert.Equal("CharacterSelection", SceneManager.GetActiveScene().name);
-        // Each time the menu is made it brings the banner back.
-        Assert.Equal(["banner in Menu 3D", "banner in Menu 3D", "interstitial in Menu 3D"], adverts.requests);
     }
 
     [Fact]
     public void Without_an_advert_manager_the_scene_changes_all_the_same()
     {
         BuildList(Scenes);
-        var gone = CountingAdvertRequests.Install();
-        EngineObject.Destroy(gone);
+        var adverts = ShellAdverts.Install();
+        EngineObject.Destroy(AdMAnagerRemote.instance!.gameObject);
+        Host.Step();
         var menu = Menu();
 
         menu.PlayGame();
         Host.Step();
 
         Assert.Equal("CharacterSelection", SceneManager.GetActiveScene().name);
-        Assert.Empty(gone.requests);
+        Assert.Empty(adverts.Requests());
     }
 
     [Fact]

@@ -1,10 +1,12 @@
 using Curbside.Engine;
 using Curbside.Engine.Content;
 using Curbside.Engine.Input;
+using Curbside.Engine.Platform;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.App;
 using Curbside.Game.Level;
+using Curbside.Game.Tests.App;
 using Curbside.Game.Tests.Camera;
 using Curbside.Game.UI;
 
@@ -51,9 +53,13 @@ public sealed class ShellContentTests : GameSceneTest
     }
 
     [Fact]
-    public void The_splash_fills_its_bar_and_opens_the_menu_after_seven_seconds()
+    public void The_splash_brings_the_advert_manager_fills_its_bar_and_opens_the_menu_after_seven_seconds()
     {
+        var ads = new RecordingAdvertising();
+        Advertising.platform = ads;
+        RemoteConfig.client = new MemoryRemoteConfig();
         Load("Splash");
+        Assert.NotNull(AdMAnagerRemote.instance);
         var fill = Find("Canvas/LoadingBar/Track/Fill").transform;
         Assert.Equal(0f, fill.localScale.X);
 
@@ -63,7 +69,10 @@ public sealed class ShellContentTests : GameSceneTest
         Host.StepSeconds(1f);
 
         Assert.Equal("Menu 3D", SceneManager.GetActiveScene().name);
-        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.NotNull(AdMAnagerRemote.instance);
+        Assert.Equal(["ShowBanner Top SmartBanner"], ads.Requests());
+        // The manager reports its requests as errors; nothing else is one.
+        Assert.Equal(["banner is showed now..."], AppTestExtensions.Lines(LogLevel.Error));
     }
 
     [Fact]

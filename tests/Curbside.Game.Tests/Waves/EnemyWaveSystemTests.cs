@@ -1,6 +1,9 @@
 using Curbside.Engine;
 using Curbside.Engine.Physics;
+using Curbside.Engine.Platform;
+using Curbside.Game.App;
 using Curbside.Game.Enemies;
+using Curbside.Game.Tests.App;
 
 namespace Curbside.Game.Tests.Waves;
 
@@ -195,5 +198,32 @@ public sealed class EnemyWaveSystemTests : WaveTest
         s.Waves.StartNewWave();
         Host.Step();
         Assert.True(Active(s.Enemies[1][0]));
+    }
+
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 1)]
+    public void The_level_hides_the_banner_and_its_end_asks_for_at_most_one_rewarded_video(bool slowMotion, bool loadNewLevel, int videos)
+    {
+        var ads = new RecordingAdvertising();
+        Advertising.platform = ads;
+        RemoteConfig.client = new MemoryRemoteConfig();
+        new GameObject("Adverts").AddComponent<AdMAnagerRemote>();
+
+        var s = Build([1], w =>
+        {
+            w.activateSlowMotionOnLastHit = slowMotion;
+            w.loadNewLevel = loadNewLevel;
+            w.levelName = "Next street";
+        }, withUI: true);
+        Assert.Equal(["HideBanner"], ads.Calls.Where(c => c != "Initialize"));
+
+        Kill(s.Enemies[0]);
+        Host.StepRealSeconds(7f);
+
+        Assert.Equal(videos, ads.Calls.Count(c => c == "ShowRewardedVideo"));
+        Assert.Equal(loadNewLevel ? "Next street" : "Street", SceneManager.GetActiveScene().name);
     }
 }
