@@ -184,6 +184,8 @@ public sealed class ShellContentTests : GameSceneTest
         Headless.ScriptedInput.Press(KeyCode.RightArrow);
         Headless.ScriptedInput.Press(KeyCode.DownArrow);
         Host.StepSeconds(1.2f);
+        // The remote configuration fetch finishes on a worker; its one-off delivery is not part of a steady frame.
+        Host.StepWhenDelivered();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Host.StepFrames(30);
         Headless.ScriptedInput.Release(KeyCode.RightArrow);
