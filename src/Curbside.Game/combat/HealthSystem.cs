@@ -27,8 +27,7 @@ public sealed class HealthSystem : Behaviour
     {
         if (!invulnerable)
         {
-            int hp = CurrentHp - damage;
-            CurrentHp = hp < 0 ? 0 : Math.Min(hp, MaxHp);
+            CurrentHp = Clamped((long)CurrentHp - damage);
             // The unit's death handling runs before listeners hear of the change, on every call that leaves it at 0.
             if (CurrentHp == 0)
                 gameObject.SendMessage(UnitMessages.Die);
@@ -38,10 +37,12 @@ public sealed class HealthSystem : Behaviour
 
     public void AddHealth(int amount)
     {
-        int hp = CurrentHp + amount;
-        CurrentHp = hp < 0 ? 0 : Math.Min(hp, MaxHp);
+        CurrentHp = Clamped((long)CurrentHp + amount);
         NotifyHealthChange();
     }
+
+    // Summed wide, so that the largest heal or blow cannot wrap round past the other end.
+    private int Clamped(long hp) => hp < 0 ? 0 : (int)Math.Min(hp, MaxHp);
 
     private void NotifyHealthChange()
     {

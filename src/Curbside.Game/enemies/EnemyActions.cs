@@ -149,8 +149,26 @@ public abstract partial class EnemyActions : Behaviour
 
         if (!rb.Exists() || !capsule.Exists() || !animator.Exists())
             Log.Error($"Enemy '{name}' lacks its {MissingParts()}; it cannot walk, attack or be knocked down.");
+        // An empty entry (a "~" in the content) would stop the enemy mid-attack, stuck in ATTACK without its Ready.
+        int empty = CountEmptyAttacks();
+        if (empty > 0)
+        {
+            Log.Error($"Enemy '{name}' has {empty} empty {(empty == 1 ? "entry" : "entries")} in its AttackList; they are left out.");
+            AttackList = Array.FindAll(AttackList, static a => a is not null);
+        }
         if (AttackList.Length == 0)
             Log.Error($"Enemy '{name}' has no attacks in its AttackList.");
+    }
+
+    private int CountEmptyAttacks()
+    {
+        int empty = 0;
+        foreach (var a in AttackList)
+        {
+            if (a is null)
+                empty++;
+        }
+        return empty;
     }
 
     private string MissingParts()

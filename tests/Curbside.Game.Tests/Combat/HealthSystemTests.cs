@@ -43,6 +43,8 @@ public sealed class HealthSystemTests : HostTest
     [InlineData(20, 20, 5, 15, 0)]
     [InlineData(25, 20, 1, 20, 0)] // a start above the maximum is clamped at the first change
     [InlineData(1, 20, 1, 0, 1)]
+    [InlineData(18, 20, int.MinValue, 20, 0)] // the largest heal does not wrap round
+    [InlineData(-5, 20, int.MaxValue, 0, 1)] // nor does the largest blow on a unit the scene started below zero
     public void Damage_clamps_and_sends_die_at_zero(int current, int max, int damage, int expectedHp, int dies)
     {
         var health = Unit(current, max);
@@ -82,6 +84,7 @@ public sealed class HealthSystemTests : HostTest
     [InlineData(15, 10, 20)]
     [InlineData(15, -30, 0)]
     [InlineData(0, 5, 5)]
+    [InlineData(15, int.MaxValue, 20)] // "heal everything" does not wrap round to nothing
     public void Healing_clamps_to_zero_and_the_maximum_and_never_sends_die(int current, int amount, int expectedHp)
     {
         var health = Unit(current, 20, invulnerable: true);

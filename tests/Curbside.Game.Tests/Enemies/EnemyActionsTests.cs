@@ -275,6 +275,23 @@ public sealed class EnemyActionsTests : EnemyTest
         Assert.Equal(UnitStateKind.IDLE, e.State);
     }
 
+    [Fact]
+    public void Empty_entries_of_the_attack_list_are_reported_and_left_out_so_the_enemy_still_attacks_and_recovers()
+    {
+        Floor();
+        Target(new Vector3(1, 0, 0));
+        var e = SpawnEnemy(Vector3.Zero, ai => ai.AttackList = [null!, Attack("Punch2"), null!]);
+
+        Assert.True(Log.Contains("Enemy 'Enemy' has 2 empty entries in its AttackList; they are left out."));
+        for (int i = 0; i < 2; i++)
+        {
+            e.AI.ATTACK();
+            Assert.Equal("Punch2", e.AI.CurrentAttack!.animTrigger);
+            Host.StepSeconds(0.52f);
+            Assert.Equal(UnitStateKind.IDLE, e.State);
+        }
+    }
+
     [Theory]
     [InlineData(0.1f, 0.05f, true)]
     [InlineData(0.000001f, 0f, false)]
