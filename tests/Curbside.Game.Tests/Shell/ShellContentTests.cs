@@ -16,14 +16,19 @@ namespace Curbside.Game.Tests.Shell;
 public sealed class ShellContentTests : GameSceneTest
 {
     private int _levelLoads;
+    private readonly RecordingAdvertising _ads = new();
 
     private void Load(string scene)
     {
+        // The splash's advert manager fetches from a configuration of its own and shows on a recording platform.
+        Advertising.platform = _ads;
+        RemoteConfig.client = new MemoryRemoteConfig();
         var report = ContentLibrary.Load(Host);
         Assert.False(report.HasProblems, report.ToString());
         Host.Scenes.Register("Test level", () => _levelLoads++);
         SceneManager.LoadScene(scene);
         Host.Step();
+        Host.StepWhenDelivered();
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
     }
 
@@ -55,13 +60,10 @@ public sealed class ShellContentTests : GameSceneTest
     [Fact]
     public void The_splash_brings_the_advert_manager_fills_its_bar_and_opens_the_menu_after_seven_seconds()
     {
-        var ads = new RecordingAdvertising();
-        Advertising.platform = ads;
-        RemoteConfig.client = new MemoryRemoteConfig();
         Load("Splash");
         Assert.NotNull(AdMAnagerRemote.instance);
         var fill = Find("Canvas/LoadingBar/Track/Fill").transform;
-        Assert.Equal(0f, fill.localScale.X);
+        Assert.InRange(fill.localScale.X, 0f, 0.02f);
 
         Host.StepSeconds(6.05f);
         Assert.Equal(1f, fill.localScale.X);
@@ -70,7 +72,7 @@ public sealed class ShellContentTests : GameSceneTest
 
         Assert.Equal("Menu 3D", SceneManager.GetActiveScene().name);
         Assert.NotNull(AdMAnagerRemote.instance);
-        Assert.Equal(["ShowBanner Top SmartBanner"], ads.Requests());
+        Assert.Equal(["ShowBanner Top SmartBanner"], _ads.Requests());
         // The manager reports its requests as errors; nothing else is one.
         Assert.Equal(["banner is showed now..."], AppTestExtensions.Lines(LogLevel.Error));
     }
