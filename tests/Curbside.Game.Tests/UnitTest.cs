@@ -38,4 +38,28 @@ public abstract class UnitTest : HostTest
         capsule.height = 1.8f;
         return capsule;
     }
+
+    /// <summary>
+    /// Puts the model off its unit by (<paramref name="dx"/>, 0, <paramref name="dz"/>) and steps a frame: a carried
+    /// offset moves the unit by it times <paramref name="factor"/> and puts the model back; one too small stays put.
+    /// </summary>
+    protected void AssertRootMotion(Transform unit, Transform model, float dx, float dz, float factor, bool carried)
+    {
+        var before = unit.position;
+        model.localPosition = new Vector3(dx, 0f, dz);
+        Host.Step();
+
+        var moved = unit.position - before;
+        if (carried)
+        {
+            Assert.Equal(Vector3.Zero, model.localPosition);
+            Assert.Equal(factor * dx, moved.X, 4);
+            Assert.Equal(factor * dz, moved.Z, 4);
+        }
+        else
+        {
+            Assert.Equal(dx, model.localPosition.X);
+            Assert.Equal(0f, moved.X, 4);
+        }
+    }
 }

@@ -34,8 +34,7 @@ public sealed class AudioPlayer : Behaviour
         var list = AudioList;
         for (int i = 0; i < list.Count; i++)
         {
-            var item = list[i];
-            if (item is null || !string.Equals(item.name, name, StringComparison.Ordinal))
+            if (list[i] is not { } item || !IsNamed(item, name))
                 continue;
             found = true;
             if (PickClip(item) is { } clip)
@@ -58,8 +57,7 @@ public sealed class AudioPlayer : Behaviour
         var list = AudioList;
         for (int i = 0; i < list.Count; i++)
         {
-            var item = list[i];
-            if (item is null || !string.Equals(item.name, name, StringComparison.Ordinal))
+            if (list[i] is not { } item || !IsNamed(item, name))
                 continue;
             found = true;
             float now = Time.time;
@@ -95,8 +93,7 @@ public sealed class AudioPlayer : Behaviour
         var list = AudioList;
         for (int i = 0; i < list.Count; i++)
         {
-            var item = list[i];
-            if (item is null || !string.Equals(item.name, name, StringComparison.Ordinal))
+            if (list[i] is not { } item || !IsNamed(item, name))
                 continue;
             source.clip = item.clip is { Count: > 0 } clips ? clips[0] : null;
             source.loop = true;
@@ -104,6 +101,9 @@ public sealed class AudioPlayer : Behaviour
             source.Play();
         }
     }
+
+    /// <summary>Names are compared exactly, case and all.</summary>
+    private static bool IsNamed(AudioItem item, string name) => string.Equals(item.name, name, StringComparison.Ordinal);
 
     /// <summary>One of the item's clips, drawn uniformly; null when it has none.</summary>
     private static AudioClip? PickClip(AudioItem item)

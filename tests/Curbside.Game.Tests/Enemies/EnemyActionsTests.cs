@@ -301,21 +301,6 @@ public sealed class EnemyActionsTests : EnemyTest
         var e = SpawnEnemy(Vector3.Zero);
         e.Animator.applyRootMotion = true;
         e.AI.currentDirection = FacingDirection.Right;
-        var before = e.Root.transform.position;
-        e.Model.transform.localPosition = new Vector3(dx, 0f, dz);
-        Host.Step();
-
-        var moved = e.Root.transform.position - before;
-        if (carried)
-        {
-            Assert.Equal(Vector3.Zero, e.Model.transform.localPosition);
-            Assert.Equal(-dx, moved.X, 4);
-            Assert.Equal(-dz, moved.Z, 4);
-        }
-        else
-        {
-            Assert.Equal(dx, e.Model.transform.localPosition.X);
-            Assert.Equal(0f, moved.X, 4);
-        }
+        AssertRootMotion(e.Root.transform, e.Model.transform, dx, dz, -1f, carried);
     }
 }

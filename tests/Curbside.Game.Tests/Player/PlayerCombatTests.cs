@@ -206,23 +206,9 @@ public sealed class PlayerCombatTests : PlayerTest
     [InlineData(0.000001f, 0f, false)]
     public void Root_motion_of_the_model_moves_the_player_against_its_facing_unless_it_is_too_small(float dx, float dz, bool carried)
     {
+        // Facing Left (+1), the model's offset moves the player the other way.
         var p = FacingLeft();
         p.Animator.applyRootMotion = true;
-        var before = p.Root.transform.position;
-        p.Model.transform.localPosition = new Vector3(dx, 0f, dz);
-        Host.Step();
-
-        var moved = p.Root.transform.position - before;
-        if (carried)
-        {
-            Assert.Equal(Vector3.Zero, p.Model.transform.localPosition);
-            Assert.Equal(-dx, moved.X, 4);
-            Assert.Equal(-dz, moved.Z, 4);
-        }
-        else
-        {
-            Assert.Equal(dx, p.Model.transform.localPosition.X);
-            Assert.Equal(0f, moved.X, 4);
-        }
+        AssertRootMotion(p.Root.transform, p.Model.transform, dx, dz, -1f, carried);
     }
 }
