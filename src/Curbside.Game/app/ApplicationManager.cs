@@ -8,8 +8,8 @@ public class ApplicationManager : Behaviour
     public const string SelectionScene = "CharacterSelection";
     public const string LastLevelKey = "LastLevel";
 
-    /// <summary>The store's details page; the application's identifier is appended.</summary>
-    public const string StoreDetailsUrl = "https://play.google.com/store/apps/details?id=";
+    /// <summary>The store's details page, set in content; the application's identifier is appended.</summary>
+    public string storeDetailsUrl = "https://store.curbside.game/details?id=";
 
     /// <summary>The level to continue in lies this many places after the last completed one in the build list.</summary>
     public const int ContinueOffset = 2;
@@ -41,7 +41,7 @@ public class ApplicationManager : Behaviour
 
     public void RateUs()
     {
-        Application.OpenURL(StoreDetailsUrl + Uri.EscapeDataString(Application.identifier));
+        Application.OpenURL(storeDetailsUrl + Uri.EscapeDataString(Application.identifier));
     }
 
     public void Quit()

@@ -136,7 +136,7 @@ public sealed class MenuFlowTests : GameSceneTest
         var menu = Menu();
 
         menu.RateUs();
-        Assert.Equal([new Uri(ApplicationManager.StoreDetailsUrl + Application.identifier)], opened);
+        Assert.Equal([new Uri(menu.storeDetailsUrl + Application.identifier)], opened);
         Assert.Equal("https", opened[0].Scheme);
 
         Assert.False(Host.QuitRequested);
