@@ -9,9 +9,18 @@ public class HUDPlayerPortrait : Behaviour
 {
     public Image? playerPortrait;
 
+    /// <summary>What the frame shows while no fighter has been chosen (initials on a tint); hidden once a portrait is in.</summary>
+    public GameObject? placeholder;
+
     protected override void Start()
     {
         if (playerPortrait.Exists() && SelectedFighter.hudPortrait.Exists())
+        {
             playerPortrait.sprite = SelectedFighter.hudPortrait;
+            // The placeholder's tint would darken the picture.
+            playerPortrait.color = Color.white;
+            if (placeholder.Exists())
+                placeholder.SetActive(false);
+        }
     }
 }

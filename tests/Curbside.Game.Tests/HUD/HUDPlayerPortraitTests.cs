@@ -1,3 +1,4 @@
+using Curbside.Engine;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Level;
@@ -21,11 +22,17 @@ public sealed class HUDPlayerPortraitTests : GameSceneTest
         var go = Make("Portrait");
         var image = go.AddComponent<Image>();
         image.sprite = own;
-        go.AddComponent<HUDPlayerPortrait>().playerPortrait = image;
+        image.color = new Color(0.2f, 0.25f, 0.37f);
+        var initials = Make("Initials");
+        var portrait = go.AddComponent<HUDPlayerPortrait>();
+        portrait.playerPortrait = image;
+        portrait.placeholder = initials;
         // Without an image to show it on, the choice changes nothing and nothing fails.
         Make("Unwired").AddComponent<HUDPlayerPortrait>();
         Host.Step();
 
         Assert.Same(chosen ? fighter : own, image.sprite);
+        Assert.Equal(chosen, image.color == Color.white);
+        Assert.Equal(!chosen, initials.activeSelf);
     }
 }
