@@ -20,13 +20,14 @@ public sealed class FrameAllocationTests
 
         // Only the platform's own work is measured here: the 3D view and the canvas, frame after frame.
         var system = host.GetSystem<RenderSystem>();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        long platformBytes = SteadyAllocation.Measure(() =>
         {
-            desktop.Render(host);
-            desktop.EndFrame(host);
-        }
-        long platformBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++)
+            {
+                desktop.Render(host);
+                desktop.EndFrame(host);
+            }
+        });
         Assert.True(platformBytes == 0, $"the desktop platform allocated {platformBytes} bytes over 60 frames");
         Assert.True(system.Renderers.Count > 20);
     }

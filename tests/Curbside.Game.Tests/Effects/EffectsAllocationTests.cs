@@ -43,12 +43,15 @@ public sealed class EffectsAllocationTests : HostTest
         flicker.SetActive(true);
 
         Host.StepFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 240; f++)
+        int frame = 0;
+        long bytes = SteadyAllocation.Measure(() =>
         {
-            bones[f % bones.Count].position += new Vector3(0, (f / 8 % 2 == 0 ? 0.05f : -0.05f), 0);
-            Host.Step();
-        }
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 240; i++, frame++)
+            {
+                bones[frame % bones.Count].position += new Vector3(0, (frame / 8 % 2 == 0 ? 0.05f : -0.05f), 0);
+                Host.Step();
+            }
+        });
+        Assert.Equal(0L, bytes);
     }
 }

@@ -175,9 +175,7 @@ public sealed class PlayerMovementTests : PlayerTest
         {
             Headless.ScriptedInput.Press(key);
             Host.StepFrames(60);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Host.StepFrames(120);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = SteadyAllocation.Measure(() => Host.StepFrames(120));
             Headless.ScriptedInput.Release(key);
             return bytes;
         }

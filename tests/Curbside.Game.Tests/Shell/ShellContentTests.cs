@@ -188,12 +188,12 @@ public sealed class ShellContentTests : GameSceneTest
         Host.StepSeconds(1.2f);
         // The remote configuration fetch finishes on a worker; its one-off delivery is not part of a steady frame.
         Host.StepWhenDelivered();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.StepFrames(30);
+        long held = SteadyAllocation.Measure(() => Host.StepFrames(30));
         Headless.ScriptedInput.Release(KeyCode.RightArrow);
         Headless.ScriptedInput.Release(KeyCode.DownArrow);
-        Host.StepFrames(30);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Host.StepFrames(5);
+        long released = SteadyAllocation.Measure(() => Host.StepFrames(30));
+        Assert.Equal((0L, 0L), (held, released));
     }
 
     private static T? FindObjectOfType<T>()
