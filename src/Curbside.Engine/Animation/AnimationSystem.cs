@@ -28,7 +28,7 @@ public sealed class AnimationSystem : EngineSystem
     }
 
     private static readonly System.Reflection.Assembly EngineAssembly = typeof(AnimationSystem).Assembly;
-    private readonly List<Animator> _animators = new(64);
+    private readonly SlotList<Animator> _animators = new(64);
     private Pending[] _queue = new Pending[64];
     private int _queued;
     private bool _delivering;
@@ -39,28 +39,11 @@ public sealed class AnimationSystem : EngineSystem
     }
 
     /// <summary>The enabled animators.</summary>
-    public IReadOnlyList<Animator> Animators => _animators;
+    public IReadOnlyList<Animator> Animators => _animators.Items;
 
-    internal void Add(Animator a)
-    {
-        if (a.systemSlot >= 0)
-            return;
-        a.systemSlot = _animators.Count;
-        _animators.Add(a);
-    }
+    internal void Add(Animator a) => _animators.Add(a);
 
-    internal void Remove(Animator a)
-    {
-        int slot = a.systemSlot;
-        if (slot < 0)
-            return;
-        int last = _animators.Count - 1;
-        var moved = _animators[last];
-        _animators[slot] = moved;
-        moved.systemSlot = slot;
-        _animators.RemoveAt(last);
-        a.systemSlot = -1;
-    }
+    internal void Remove(Animator a) => _animators.Remove(a);
 
     protected internal override void Animate(float dt)
     {

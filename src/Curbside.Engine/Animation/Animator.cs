@@ -1,10 +1,11 @@
+using Curbside.Engine.Hosting;
 namespace Curbside.Engine.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on the bones under its object: keeps the parameter values, plays the
 /// current state, blends across transitions, fires clip events and moves its object by root motion.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISlotted
 {
     public AnimatorController? controller;
 
@@ -48,7 +49,13 @@ public sealed class Animator : Behaviour
     private float _blendDuration;
     private StateMachineBehaviour[][] _behaviours = [];
 
-    internal int systemSlot = -1;
+    private int _systemSlot = -1;
+
+    int ISlotted.slot
+    {
+        get => _systemSlot;
+        set => _systemSlot = value;
+    }
 
     /// <summary>This frame's root movement in world space (applied to the object when <see cref="applyRootMotion"/> is set).</summary>
     public Vector3 deltaPosition { get; private set; }

@@ -1,10 +1,11 @@
+using Curbside.Engine.Hosting;
 namespace Curbside.Engine.Audio;
 
 /// <summary>
 /// Plays clips: one main voice (<see cref="Play"/>, looping or not) and any number of one-shots sounding together.
 /// Positional sources (<see cref="spatialBlend"/> 1) fade beyond <see cref="minDistance"/> from the listener.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, ISlotted
 {
     public AudioClip? clip;
     public float volume = 1f;
@@ -42,7 +43,13 @@ public sealed class AudioSource : Behaviour
     internal Voice main;
     internal bool mainPlaying;
     internal readonly List<Voice> oneShots = new(4);
-    internal int systemSlot = -1;
+    private int _systemSlot = -1;
+
+    int ISlotted.slot
+    {
+        get => _systemSlot;
+        set => _systemSlot = value;
+    }
     internal bool destroyWhenDone;
     private bool _warnedDisabled;
 

@@ -10,7 +10,7 @@ namespace Curbside.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    private readonly List<AudioSource> _sources = new(64);
+    private readonly SlotList<AudioSource> _sources = new(64);
     private readonly List<AudioListener> _listeners = new(2);
     private readonly List<AudioSource> _finished = new(8);
     private bool _deviceFailed;
@@ -48,26 +48,12 @@ public sealed class AudioSystem : EngineSystem
 
     private bool DeviceUsable => !_deviceFailed && SafeAvailable();
 
-    internal void Add(AudioSource s)
-    {
-        if (s.systemSlot >= 0)
-            return;
-        s.systemSlot = _sources.Count;
-        _sources.Add(s);
-    }
+    internal void Add(AudioSource s) => _sources.Add(s);
 
     internal void Remove(AudioSource s)
     {
         StopAll(s);
-        int slot = s.systemSlot;
-        if (slot < 0)
-            return;
-        int last = _sources.Count - 1;
-        var moved = _sources[last];
-        _sources[slot] = moved;
-        moved.systemSlot = slot;
-        _sources.RemoveAt(last);
-        s.systemSlot = -1;
+        _sources.Remove(s);
     }
 
     internal void Add(AudioListener l)
