@@ -1,4 +1,5 @@
 using Curbside.Engine.Hosting;
+
 namespace Curbside.Engine.Animation;
 
 /// <summary>
