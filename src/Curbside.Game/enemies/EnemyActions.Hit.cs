@@ -101,7 +101,7 @@ public abstract partial class EnemyActions
     public void ShowHitEffectAtPosition(Vector3 position)
     {
         if (Resources.Load<GameObject>("HitEffect") is { } effect)
-            Instantiate(effect, position, Quaternion.Identity);
+            ObjectPool.Spawn(effect, position, Quaternion.Identity);
     }
 
     /// <summary>Flies away from the inflictor, lands, slides to rest, lies a while and stands up; runs on physics steps.</summary>
