@@ -7,6 +7,8 @@ public enum AudioRequestKind
     /// <summary>A playing voice's volume or pan changed.</summary>
     Update,
     Stop,
+    Pause,
+    Resume,
 }
 
 /// <summary>One call the engine made to the sound device (a value, so recording one allocates nothing).</summary>
@@ -20,6 +22,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, AudioRequest> _voices = new();
     private readonly Dictionary<int, double> _ends = new();
+    private readonly Dictionary<int, double> _pausedLeft = new();
     private readonly List<int> _ended = new();
     private int _next = 1;
 
@@ -74,6 +77,24 @@ public sealed class RecordingAudioDevice : IAudioDevice
         if (_voices.Remove(voice, out var v))
             Record(v with { Kind = AudioRequestKind.Stop });
         _ends.Remove(voice);
+        _pausedLeft.Remove(voice);
+    }
+
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+            Record(v with { Kind = AudioRequestKind.Pause });
+        // A paused voice keeps what it has left to play.
+        if (Clock is { } clock && _ends.Remove(voice, out double ends))
+            _pausedLeft[voice] = ends - clock();
+    }
+
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+            Record(v with { Kind = AudioRequestKind.Resume });
+        if (Clock is { } clock && _pausedLeft.Remove(voice, out double left))
+            _ends[voice] = clock() + left;
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
@@ -101,6 +122,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
         Requests.Clear();
         _voices.Clear();
         _ends.Clear();
+        _pausedLeft.Clear();
     }
 
     public void Dispose()

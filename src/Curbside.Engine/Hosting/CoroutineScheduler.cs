@@ -70,7 +70,9 @@ public sealed class CoroutineScheduler
     private void Schedule(Coroutine co, object? current)
     {
         int frame = _clock.FrameCount;
-        co.ResumeFrame = frame + 1;
+        // A wait made during a physics step is first checked in this frame's update phase, which is still to come:
+        // so "a frame, then the next physics step" reaches the very next step instead of skipping one.
+        co.ResumeFrame = _clock.InFixedStep ? frame : frame + 1;
         switch (current)
         {
             case WaitForSeconds w:
@@ -136,6 +138,7 @@ public sealed class CoroutineScheduler
     /// <summary>Resumes sequences waiting for a frame, for game seconds, for real seconds or for a condition.</summary>
     internal void RunFrameWaits()
     {
+        bool paused = _clock.Paused;
         int frame = _clock.FrameCount;
         double now = _clock.GameTime;
         double real = _clock.RealTime;
@@ -143,7 +146,7 @@ public sealed class CoroutineScheduler
         for (int i = 0; i < count; i++)
         {
             var co = _active[i];
-            if (co.isDone || frame < co.ResumeFrame)
+            if (co.isDone || frame < co.ResumeFrame || (paused && !co.Owner.runsWhilePaused))
                 continue;
             bool due = co.Wait switch
             {
@@ -189,12 +192,13 @@ public sealed class CoroutineScheduler
 
     internal void RunEndOfFrameWaits()
     {
+        bool paused = _clock.Paused;
         int frame = _clock.FrameCount;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             var co = _active[i];
-            if (!co.isDone && co.Wait == CoroutineWait.EndOfFrame && frame >= co.ResumeFrame)
+            if (!co.isDone && co.Wait == CoroutineWait.EndOfFrame && frame >= co.ResumeFrame && (!paused || co.Owner.runsWhilePaused))
                 Step(co);
         }
         Compact();

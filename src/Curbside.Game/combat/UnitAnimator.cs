@@ -99,8 +99,7 @@ public class UnitAnimator : Behaviour
 
     private void ShowEffect(GameObject? effect, float height)
     {
-        if (effect.Exists())
-            ObjectPool.Spawn(effect, transform.position + new Vector3(0f, height, 0f), Quaternion.Identity);
+        CombatEffects.Spawn(effect, transform.position + new Vector3(0f, height, 0f));
     }
 
     private readonly RoutinePool<PushRoutine> _pushes = new();
