@@ -55,15 +55,22 @@ public static class MathUtil
         if (angle <= maxRadiansDelta || angle < 1e-6f)
             return to * newLength;
         var axis = Vector3.Cross(from, to);
-        if (axis.LengthSquared() < 1e-12f)
-        {
-            // Opposite directions: any perpendicular axis will do; prefer turning about up.
-            axis = MathF.Abs(from.Y) < 0.99f ? Vector3.Cross(from, Vector3.UnitY) : Vector3.Cross(from, Vector3.UnitX);
-            axis = -axis;
-        }
+        if (axis.LengthSquared() < 1e-8f)
+            axis = OppositeTurnAxis(from);
         axis = Vector3.Normalize(axis);
         var turned = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(axis, maxRadiansDelta));
         return turned * newLength;
+    }
+
+    /// <summary>
+    /// The axis to turn about when the target points (all but) exactly away: every perpendicular axis is as short a
+    /// way round, so turn about the vertical, as a body turning round does, and keep its up vector up. Only a
+    /// vertical direction, which has no vertical axis to turn about, turns about x.
+    /// </summary>
+    private static Vector3 OppositeTurnAxis(Vector3 from)
+    {
+        var up = Vector3.UnitY - from * from.Y;
+        return up.LengthSquared() > 1e-6f ? up : Vector3.UnitX - from * from.X;
     }
 
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)

@@ -58,7 +58,9 @@ public sealed class CoroutineScheduler
     private void Schedule(Coroutine co, object? current)
     {
         int frame = _clock.FrameCount;
-        co.ResumeFrame = frame + 1;
+        // A wait made during a physics step is first checked in this frame's update phase, which is still to come:
+        // so "a frame, then the next physics step" reaches the very next step instead of skipping one.
+        co.ResumeFrame = _clock.InFixedStep ? frame : frame + 1;
         switch (current)
         {
             case WaitForSeconds w:

@@ -68,6 +68,66 @@ public sealed class CoroutineTests : HostTest
         }
     }
 
+    /// <summary>Writes down, for each of its steps, the physics step count and the frame it ran in.</summary>
+    private sealed class StepSpacing : Behaviour
+    {
+        public readonly List<(int step, int frame, bool inFixed)> marks = new();
+        public int physicsSteps;
+
+        protected internal override void FixedUpdate() => physicsSteps++;
+
+        public IEnumerator FrameThenPhysicsStep(int count)
+        {
+            yield return new WaitForFixedUpdate();
+            for (int i = 0; i < count; i++)
+            {
+                marks.Add((physicsSteps, Time.frameCount, Time.inFixedTimeStep));
+                yield return null;
+                yield return new WaitForFixedUpdate();
+            }
+        }
+
+        public IEnumerator FrameFromPhysicsStep()
+        {
+            yield return new WaitForFixedUpdate();
+            marks.Add((physicsSteps, Time.frameCount, Time.inFixedTimeStep));
+            yield return null;
+            marks.Add((physicsSteps, Time.frameCount, Time.inFixedTimeStep));
+        }
+    }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1f / 60f)]
+    [InlineData(0.01f)]
+    public void A_frame_wait_then_a_physics_step_wait_reaches_every_next_physics_step(float frameTime)
+    {
+        Headless.FrameTime = frameTime;
+        var s = new GameObject("spacing").AddComponent<StepSpacing>();
+        Host.Step();
+        s.StartCoroutine(s.FrameThenPhysicsStep(7));
+        int before = s.physicsSteps;
+        Host.StepSeconds(0.5f);
+
+        Assert.Equal(7, s.marks.Count);
+        Assert.Equal(Enumerable.Range(before + 1, 7), s.marks.Select(m => m.step));
+    }
+
+    [Fact]
+    public void A_frame_wait_made_in_a_physics_step_resumes_in_that_frames_update_phase()
+    {
+        Headless.FrameTime = 0.02f;
+        var s = new GameObject("spacing").AddComponent<StepSpacing>();
+        Host.Step();
+        s.StartCoroutine(s.FrameFromPhysicsStep());
+        Host.Step();
+
+        Assert.Equal(2, s.marks.Count);
+        Assert.Equal(s.marks[0].frame, s.marks[1].frame);
+        Assert.True(s.marks[0].inFixed);
+        Assert.False(s.marks[1].inFixed);
+    }
+
     private Runner NewRunner() => new GameObject("runner").AddComponent<Runner>();
 
     [Fact]

@@ -54,6 +54,47 @@ public sealed class MathTests : HostTest
         Assert.True(MathF.Abs(Vector3.Dot(v, Vector3.UnitX)) < 1e-4f);
         Assert.Equal(1f, v.Length(), 4);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f)]
+    [InlineData(0f, 0f, -1f, 0f)]
+    [InlineData(1f, 0f, 0f, 0f)]
+    [InlineData(0.6f, 0f, 0.8f, 0f)]
+    // All but opposite, as a body's facing is after float noise.
+    [InlineData(0f, 0f, 1f, 1e-5f)]
+    [InlineData(0f, 0f, 1f, -1e-5f)]
+    public void Turning_to_face_the_other_way_turns_about_the_vertical(float x, float y, float z, float tilt)
+    {
+        var from = Vector3.Normalize(new Vector3(x, y + tilt, z));
+        var to = -new Vector3(x, y, z);
+        var v = from;
+        for (int i = 0; i < 40; i++)
+        {
+            v = MathUtil.RotateTowards(v, to, 0.1f, 0f);
+            Assert.True(MathF.Abs(v.Y) < 1e-3f, $"step {i}: {v}");
+            Assert.Equal(1f, v.Length(), 4);
+        }
+        Assert.True(Vector3.Distance(v, to) < 1e-4f, $"ends at {v}");
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f)]
+    public void A_vertical_direction_turned_to_its_opposite_still_turns_by_the_step(float x, float y, float z)
+    {
+        var from = new Vector3(x, y, z);
+        var v = MathUtil.RotateTowards(from, -from, 0.5f, 0f);
+        Assert.Equal(0.5f, MathF.Acos(Vector3.Dot(v, from)), 3);
+        Assert.Equal(1f, v.Length(), 4);
+    }
+
+    [Fact]
+    public void RotateTowards_changes_the_length_by_at_most_the_step()
+    {
+        var v = MathUtil.RotateTowards(Vector3.UnitZ, new Vector3(0f, 0f, -4f), MathF.PI, 1f);
+        Assert.Equal(2f, v.Length(), 4);
+        Assert.True(Vector3.Distance(v, new Vector3(0f, 0f, -2f)) < 1e-4f);
+    }
 }
 
 public sealed class TransformGuardTests : HostTest

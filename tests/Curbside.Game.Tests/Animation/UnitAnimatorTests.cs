@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Curbside.Engine.Animation;
+using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 using Curbside.Game.Combat;
@@ -51,11 +52,14 @@ public sealed class UnitAnimatorTests : GameSceneTest
     {
         public static readonly Vector3 Marker = new(50f, 0f, 0f);
         public readonly List<Vector3> seen = new();
+        public readonly List<bool> pushRunning = new();
         public Rigidbody? body;
+        public Behaviour? pusher;
 
         protected internal override void FixedUpdate()
         {
             seen.Add(body!.velocity);
+            pushRunning.Add(pusher is not null && GameHost.RequireCurrent().World.Coroutines.CountFor(pusher) > 0);
             body.velocity = Marker;
         }
     }
@@ -138,34 +142,43 @@ public sealed class UnitAnimatorTests : GameSceneTest
         Assert.Equal(before, EngineObject.FindObjectsOfType<Transform>().Length);
     }
 
-    [Fact]
-    public void AddForce_sets_seven_shrinking_velocities_on_physics_steps_along_the_start_facing()
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1f / 60f)]
+    public void AddForce_sets_seven_shrinking_velocities_on_seven_consecutive_physics_steps_then_ends(float frameTime)
     {
         var model = Unit("Player", out var root);
         var body = root.AddComponent<Rigidbody>();
         body.useGravity = false;
         var probe = root.AddComponent<VelocityProbe>();
         probe.body = body;
-        Headless.FrameTime = 0.02f;
+        probe.pusher = model;
+        Headless.FrameTime = frameTime;
         Host.StepFrames(2);
         probe.seen.Clear();
+        probe.pushRunning.Clear();
 
         model.AddForce(1.5f);
         // Turning after the start does not change the push.
         model.currentDirection = FacingDirection.Left;
         Host.StepFrames(30);
 
-        var pushes = probe.seen.Where(v => v != VelocityProbe.Marker).ToList();
-        Assert.Equal(7, pushes.Count);
+        // Each physics step sees the velocity set after the one before it: the seven pushes are the first seven.
+        var pushSteps = Enumerable.Range(0, probe.seen.Count).Where(i => probe.seen[i] != VelocityProbe.Marker).ToList();
+        Assert.Equal(Enumerable.Range(1, 7), pushSteps);
         for (int i = 0; i < 7; i++)
         {
+            var push = probe.seen[pushSteps[i]];
             float t = i * 0.16f;
             float expected = -(1.5f + (0f - 1.5f) * MathF.Sin(t * 3.1415927f * 0.5f));
-            Assert.Equal(expected, pushes[i].X, 4);
-            Assert.Equal(0f, pushes[i].Y);
-            Assert.Equal(0f, pushes[i].Z);
+            Assert.Equal(expected, push.X, 4);
+            Assert.Equal(0f, push.Y);
+            Assert.Equal(0f, push.Z);
         }
-        Assert.Equal(-1.5f, pushes[0].X, 5);
+        Assert.Equal(-1.5f, probe.seen[1].X, 5);
+        // Running through six steps (0.12 s of physics time), over by the step after the seventh push (past 1/8 s).
+        Assert.True(probe.pushRunning[6]);
+        Assert.False(probe.pushRunning[7]);
     }
 
     [Fact]

@@ -303,4 +303,35 @@ public sealed class EnemyActionsTests : EnemyTest
         e.AI.currentDirection = FacingDirection.Right;
         AssertRootMotion(e.Root.transform, e.Model.transform, dx, dz, -1f, carried);
     }
+    [Theory]
+    // The target crosses from one side to the other: the facing turns from exactly one way along z to the other.
+    [InlineData(1.5f, -1.5f, 0f)]
+    [InlineData(-1.5f, 1.5f, 0f)]
+    [InlineData(0.4f, -0.4f, 0.6f)]
+    [InlineData(-2f, 0.3f, -1f)]
+    public void An_enemy_turning_round_to_a_crossing_target_keeps_its_up_vector_up(float fromX, float toX, float z)
+    {
+        Floor();
+        var target = Target(new Vector3(fromX, 0, z)).transform;
+        var e = SpawnEnemy(Vector3.Zero);
+        for (int i = 0; i < 30; i++)
+        {
+            e.AI.LookAtTarget(target);
+            Host.Step();
+        }
+        float startY = e.Root.transform.position.Y;
+
+        target.position = new Vector3(toX, 0, z);
+        for (int i = 0; i < 40; i++)
+        {
+            e.AI.LookAtTarget(target);
+            Host.Step();
+            var t = e.Root.transform;
+            Assert.True(t.up.Y > 0.999f, $"frame {i}: up {t.up}");
+            Assert.True(MathF.Abs(t.forward.Y) < 1e-3f, $"frame {i}: forward {t.forward}");
+            Assert.Equal(startY, t.position.Y, 2);
+        }
+        float facing = toX >= 0f ? 1f : -1f;
+        Assert.True(Vector3.Dot(e.Root.transform.forward, new Vector3(0, 0, facing)) > 0.999f);
+    }
 }

@@ -182,4 +182,35 @@ public sealed class PlayerMovementTests : PlayerTest
 
         Assert.Equal((0L, 0L, 0L), (Measure(KeyCode.RightArrow), Measure(KeyCode.C), Measure(KeyCode.None)));
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Turning_round_on_the_ground_or_in_the_air_keeps_the_fighter_upright(bool inTheAir)
+    {
+        Floor();
+        var p = SpawnPlayer();
+        // The input manager reports the stick every frame.
+        for (int i = 0; i < 20; i++)
+        {
+            Move(1f, 0f);
+            Host.Step();
+        }
+        Move(0f, 0f);
+        Host.StepFrames(10);
+        if (inTheAir)
+        {
+            Press(InputAction.JUMP);
+            Host.StepFrames(4);
+        }
+
+        for (int i = 0; i < 20; i++)
+        {
+            Move(-1f, 0f);
+            Host.Step();
+            var t = p.Root.transform;
+            Assert.True(t.up.Y > 0.999f, $"frame {i}: up {t.up}");
+            Assert.True(MathF.Abs(t.forward.Y) < 1e-3f, $"frame {i}: forward {t.forward}");
+        }
+        Assert.True(Vector3.Dot(p.Root.transform.forward, -Vector3.UnitZ) > 0.999f, $"{p.Root.transform.forward}");
+    }
 }
