@@ -26,10 +26,10 @@ internal static class PreferenceFile
     private const int ParseAttempts = 4;
     private static readonly TimeSpan ParseRetryDelay = TimeSpan.FromMilliseconds(40);
 
-    /// <summary>What a file holds: whole numbers, and every other value kept as written so a save does not drop it.</summary>
+    /// <summary>What a file holds: numbers and texts, and every other value kept as written so a save does not drop it.</summary>
     public sealed class Contents
     {
-        public Dictionary<string, int> Numbers { get; } = new(StringComparer.Ordinal);
+        public Dictionary<string, PreferenceValue> Values { get; } = new(StringComparer.Ordinal);
         public Dictionary<string, string> Others { get; } = new(StringComparer.Ordinal);
     }
 
@@ -158,15 +158,24 @@ internal static class PreferenceFile
             }
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int v))
+                var value = property.Value;
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int whole))
                 {
-                    contents.Numbers[property.Name] = v;
+                    contents.Values[property.Name] = new PreferenceValue(PreferenceKind.Int, whole, 0f, null);
+                }
+                else if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float number) && float.IsFinite(number))
+                {
+                    contents.Values[property.Name] = new PreferenceValue(PreferenceKind.Float, 0, number, null);
+                }
+                else if (value.ValueKind == JsonValueKind.String)
+                {
+                    contents.Values[property.Name] = new PreferenceValue(PreferenceKind.String, 0, 0f, value.GetString()!);
                 }
                 else
                 {
-                    contents.Others[property.Name] = property.Value.GetRawText();
+                    contents.Others[property.Name] = value.GetRawText();
                     if (warn)
-                        Log.Warning($"Preferences: '{property.Name}' in {path} is not a whole number and was ignored.");
+                        Log.Warning($"Preferences: '{property.Name}' in {path} is not a number or a text and was ignored.");
                 }
             }
             return true;
@@ -206,9 +215,9 @@ internal static class PreferenceFile
                     writer.WriteStartObject();
                     foreach (var key in SortedKeys(contents))
                     {
-                        if (contents.Numbers.TryGetValue(key, out int n))
+                        if (contents.Values.TryGetValue(key, out var value))
                         {
-                            writer.WriteNumber(key, n);
+                            WriteValue(writer, key, value);
                         }
                         else
                         {
@@ -229,13 +238,29 @@ internal static class PreferenceFile
         }
     }
 
+    private static void WriteValue(Utf8JsonWriter writer, string key, PreferenceValue value)
+    {
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                writer.WriteNumber(key, value.Int);
+                break;
+            case PreferenceKind.Float:
+                writer.WriteNumber(key, value.Float);
+                break;
+            default:
+                writer.WriteString(key, value.String);
+                break;
+        }
+    }
+
     private static List<string> SortedKeys(Contents contents)
     {
-        var keys = new List<string>(contents.Numbers.Count + contents.Others.Count);
-        keys.AddRange(contents.Numbers.Keys);
+        var keys = new List<string>(contents.Values.Count + contents.Others.Count);
+        keys.AddRange(contents.Values.Keys);
         foreach (var key in contents.Others.Keys)
         {
-            if (!contents.Numbers.ContainsKey(key))
+            if (!contents.Values.ContainsKey(key))
                 keys.Add(key);
         }
         keys.Sort(StringComparer.Ordinal);

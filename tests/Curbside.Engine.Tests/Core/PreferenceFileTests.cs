@@ -41,7 +41,7 @@ public sealed class PreferenceFileTests : IDisposable
         using (var f = File.Create(PrefsPath))
             f.SetLength(PreferenceFile.MaxBytes + 1);
         var store = new PreferenceStore(PrefsPath);
-        Assert.False(store.TryGet("Level", out _));
+        Assert.False(store.HasKey("Level"));
         Assert.Single(Aside);
     }
 
@@ -69,9 +69,9 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
-    public void Saves_merge_by_key_and_keep_values_that_are_not_numbers()
+    public void Saves_merge_by_key_and_keep_values_they_do_not_know()
     {
-        File.WriteAllText(PrefsPath, "{ \"Shared\": 1, \"Name\": \"Ann\" }");
+        File.WriteAllText(PrefsPath, "{ \"Shared\": 1, \"Name\": \"Ann\", \"Later\": [1, 2] }");
         var a = new PreferenceStore(PrefsPath);
         var b = new PreferenceStore(PrefsPath);
         a.Set("OnlyA", 1);
@@ -85,9 +85,10 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(1, root.GetProperty("OnlyA").GetInt32());
         Assert.Equal(2, root.GetProperty("OnlyB").GetInt32());
         Assert.Equal("Ann", root.GetProperty("Name").GetString());
+        Assert.Equal(2, root.GetProperty("Later").GetArrayLength());
         Assert.False(root.TryGetProperty("Shared", out _));
         // A save brings in what the others wrote.
-        Assert.True(b.TryGet("OnlyA", out _));
+        Assert.True(b.HasKey("OnlyA"));
     }
 
     [Fact]
