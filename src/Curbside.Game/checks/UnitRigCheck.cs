@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Reflection;
+using Curbside.Engine;
 using Curbside.Engine.Animation;
 using Curbside.Engine.Content;
 using Curbside.Game.Player;
@@ -6,66 +9,115 @@ namespace Curbside.Game.Checks;
 
 /// <summary>
 /// What a unit names in its rig and its animator must be there: the bone a part is attached to (the weapon hand),
-/// the bones its animator's clips move, and the trigger of each attack.
+/// the bones its animator's clips move, and the trigger of each attack. Templates are looked at as built (with what
+/// they inherit), and each problem is reported at the line that writes the name.
 /// </summary>
 public sealed class UnitRigCheck : IContentCheck
 {
     public void Run(ContentCheckContext context)
     {
-        foreach (var unit in context.Components().GroupBy(e => e.Top))
+        foreach (var (name, asset) in context.Assets.All)
         {
-            var entries = unit.ToList();
-            var file = entries[0].File.RelativePath;
-            var rigEntry = entries.Find(e => e.Type.Value == nameof(RigBuilder));
-            var rig = rigEntry?.Field("rig") is ContentScalar rigName ? context.Assets.Find(rigName.Value) as Rig : null;
-            var animatorEntry = entries.Find(e => e.Type.Value == nameof(Animator));
-            var controllerNode = animatorEntry?.Field("controller") as ContentScalar;
-            var controller = controllerNode is null ? null : context.Assets.Find(controllerNode.Value) as AnimatorController;
-
+            if (asset is not GameObject { isPrototype: true } template)
+                continue;
+            var file = context.FileDefining(name);
+            if (file is null)
+                continue;
+            var rig = template.GetComponentInChildren<RigBuilder>(true)?.rig;
+            var controller = template.GetComponentInChildren<Animator>(true)?.controller;
             if (rig is not null)
             {
-                foreach (var attach in entries.Where(e => e.Type.Value == nameof(AttachToBone)))
+                foreach (var attach in template.GetComponentsInChildren<AttachToBone>(true))
                 {
-                    if (attach.Field("boneName") is ContentScalar bone && rig.Find(bone.Value) is null)
-                        context.Error(file, bone.Line, "AttachToBone.boneName", $"rig '{rig.name}' has no bone '{bone.Value}'");
+                    if (rig.Find(attach.boneName) is null)
+                        Report(context, file, "boneName", attach.boneName, "AttachToBone.boneName", $"rig '{rig.name}' has no bone '{attach.boneName}'");
                 }
                 if (controller is not null)
-                    CheckClips(context, file, controllerNode!, controller, rig);
+                    CheckClips(context, file, controller, rig);
             }
             if (controller is not null)
-                CheckTriggers(context, entries, file, controller);
+            {
+                foreach (var component in template.GetComponentsInChildren<Component>(true))
+                {
+                    foreach (var trigger in Triggers(component, 0))
+                    {
+                        if (trigger.Length > 0 && !controller.parameters.Any(p => p.name == trigger && p.type == AnimatorControllerParameterType.Trigger))
+                            Report(context, file, "animTrigger", trigger, $"{component.GetType().Name}.animTrigger", $"'{trigger}' is no trigger of the animator '{controller.name}'");
+                    }
+                }
+            }
         }
     }
 
-    private static void CheckClips(ContentCheckContext context, string file, ContentScalar at, AnimatorController controller, Rig rig)
+    private static void CheckClips(ContentCheckContext context, ContentFile file, AnimatorController controller, Rig rig)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var state in controller.states)
         {
             if (state.motion is not { } clip || !seen.Add(clip.name))
                 continue;
-            foreach (var track in clip.tracks)
+            var missing = clip.tracks.FirstOrDefault(t => rig.Find(t.bone) is null);
+            if (missing is not null)
+                Report(context, file, "controller", controller.name, "Animator.controller", $"clip '{clip.name}' of '{controller.name}' moves bone '{missing.bone}', which rig '{rig.name}' lacks");
+        }
+    }
+
+    /// <summary>The values of string fields called animTrigger, in the component and the records and lists it holds.</summary>
+    private static IEnumerable<string> Triggers(object target, int depth)
+    {
+        if (depth > 4)
+            yield break;
+        foreach (var f in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            var value = f.GetValue(target);
+            if (f.Name == "animTrigger" && value is string s)
+                yield return s;
+            else if (value is IList list && value is not string)
             {
-                if (rig.Find(track.bone) is null)
+                foreach (var item in list)
                 {
-                    context.Error(file, at.Line, "Animator.controller", $"clip '{clip.name}' of '{controller.name}' moves bone '{track.bone}', which rig '{rig.name}' lacks");
-                    break;
+                    if (item is not null && item.GetType().IsDefined(typeof(SerializableAttribute), false) && item is not EngineObject)
+                    {
+                        foreach (var inner in Triggers(item, depth + 1))
+                            yield return inner;
+                    }
                 }
+            }
+            else if (value is not null && value is not EngineObject && f.FieldType.IsClass && f.FieldType.IsDefined(typeof(SerializableAttribute), false))
+            {
+                foreach (var inner in Triggers(value, depth + 1))
+                    yield return inner;
             }
         }
     }
 
-    private static void CheckTriggers(ContentCheckContext context, List<ContentComponentEntry> entries, string file, AnimatorController controller)
+    /// <summary>Reports at the line that writes <c>key: value</c> in the template's file (or a file it inherits from).</summary>
+    private static void Report(ContentCheckContext context, ContentFile file, string key, string value, string field, string message)
     {
-        foreach (var entry in entries)
+        var at = Find(context.Root(file), key, value);
+        var where = file;
+        if (at is null)
         {
-            foreach (var (key, value) in ContentWalk.Entries(entry.Fields))
+            foreach (var other in context.FilesUnder("templates/"))
             {
-                if (key.Value != "animTrigger" || value is not ContentScalar { IsNull: false } trigger || trigger.Value.Length == 0)
-                    continue;
-                if (!controller.parameters.Any(p => p.name == trigger.Value && p.type == AnimatorControllerParameterType.Trigger))
-                    context.Error(file, trigger.Line, $"{entry.Type.Value}.animTrigger", $"'{trigger.Value}' is no trigger of the animator '{controller.name}'");
+                at = Find(context.Root(other), key, value);
+                if (at is not null)
+                {
+                    where = other;
+                    break;
+                }
             }
         }
+        context.Error(where.RelativePath, at?.Line ?? 1, field, message);
+    }
+
+    private static ContentScalar? Find(ContentNode? root, string key, string value)
+    {
+        foreach (var (k, v) in ContentWalk.Entries(root))
+        {
+            if ((k.Value == key || k.Value.EndsWith("." + key, StringComparison.Ordinal)) && v is ContentScalar s && s.Value == value)
+                return s;
+        }
+        return null;
     }
 }
