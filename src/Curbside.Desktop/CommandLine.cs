@@ -18,6 +18,7 @@ public sealed class CommandLine
           --no-vsync          do not wait for the display between frames
           --size WxH          open the window at this size (default 1280x720)
           --bench-render      compare the frame time of 500 renderers with raw raylib drawing (needs a display)
+          --bench-scenes      frames per second and draw calls of every scene of the build list (needs a display)
           --verbose           show raylib's own log lines
           --watch             reload content files when they change on disk
           --write-schema DIR  write the JSON Schema of the content files into DIR and exit
@@ -38,6 +39,7 @@ public sealed class CommandLine
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool BenchRender { get; private set; }
+    public bool BenchScenes { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
@@ -101,6 +103,9 @@ public sealed class CommandLine
                     break;
                 case "--bench-render":
                     c.BenchRender = true;
+                    break;
+                case "--bench-scenes":
+                    c.BenchScenes = true;
                     break;
                 case "--verbose":
                     c.Verbose = true;

@@ -34,6 +34,8 @@ public static class Program
             return GameLauncher.CheckContent();
         if (options.BenchRender)
             return RenderBenchmark.Run(options);
+        if (options.BenchScenes)
+            return SceneBenchmark.Run(options);
         return GameLauncher.Run(options);
     }
 }
