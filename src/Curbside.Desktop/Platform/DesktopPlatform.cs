@@ -135,7 +135,7 @@ public sealed class DesktopPlatform : IPlatform
         if (last && FinalScreenshotPath is { } path)
         {
             if (SaveScreenshot(path))
-                Console.WriteLine($"Screenshot saved: {Path.GetFullPath(path)}");
+                Console.WriteLine($"Screenshot saved: {ScreenshotFile.Resolve(path, DateTime.Now)}");
             FinalScreenshotPath = null;
         }
         var before = DateTime.UtcNow;
@@ -181,10 +181,9 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Saves what has been drawn this frame as PNG; false with a log line when it cannot.</summary>
     public unsafe bool SaveScreenshot(string path)
     {
-        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            path += ".png";
         try
         {
+            path = ScreenshotFile.Resolve(path, DateTime.Now);
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
