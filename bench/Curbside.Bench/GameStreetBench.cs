@@ -25,7 +25,7 @@ public class GameStreetBench
     {
         Log.WriteToConsole = false;
         _host = GameHost.CreateHeadless(seed: 1, preferencesPath: Path.Combine(Path.GetTempPath(), "curbside-bench-street-prefs.json"));
-        var report = ContentLibrary.Load(_host, FindShippedContent());
+        var report = ContentLibrary.Load(_host, ShippedContentHost.ContentFolder());
         if (report.HasProblems)
             throw new InvalidOperationException(report.ToString());
         _host.LoadSceneNow("Game");
@@ -49,18 +49,5 @@ public class GameStreetBench
         foreach (var health in _healths)
             health.CurrentHp = health.MaxHp;
         _host.Step();
-    }
-
-    private static string FindShippedContent()
-    {
-        if (Environment.GetEnvironmentVariable(ContentLibrary.RootVariable) is { Length: > 0 } root)
-            return root;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "build.yaml")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory + "; set " + ContentLibrary.RootVariable);
     }
 }
