@@ -27,6 +27,9 @@ public abstract class Collider : Behaviour, ISlotted
     internal Vector3 syncedScale;
     internal bool reportedBadSize;
     internal bool reportedBadPose;
+
+    /// <summary>Set when the physics library failed on this collider: it stays out of the simulation.</summary>
+    internal bool outOfSimulation;
     internal bool appliedTrigger;
 
     int ISlotted.slot

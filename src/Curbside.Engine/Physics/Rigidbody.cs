@@ -27,6 +27,10 @@ public sealed class Rigidbody : Component, ISlotted
     internal bool appliedGravity;
     internal bool appliedFreeze;
     internal bool reportedBadMass;
+
+    /// <summary>Set when the physics library failed on this body: it stays out of the simulation.</summary>
+    internal bool outOfSimulation;
+
     private int _systemSlot = -1;
 
     int ISlotted.slot
@@ -34,6 +38,7 @@ public sealed class Rigidbody : Component, ISlotted
         get => _systemSlot;
         set => _systemSlot = value;
     }
+
     private Vector3 _velocityBeforeLive;
     private Vector3 _angularBeforeLive;
 
