@@ -26,6 +26,9 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedScale;
     internal bool reportedBadSize;
     internal bool reportedBadPose;
+
+    /// <summary>Set when the physics library failed on this collider: it stays out of the simulation.</summary>
+    internal bool outOfSimulation;
     internal bool appliedTrigger;
 
     /// <summary>The enabled body this collider moves with, or null for a static collider.</summary>

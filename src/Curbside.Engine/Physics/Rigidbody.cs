@@ -26,6 +26,9 @@ public sealed class Rigidbody : Component
     internal bool appliedGravity;
     internal bool appliedFreeze;
     internal bool reportedBadMass;
+
+    /// <summary>Set when the physics library failed on this body: it stays out of the simulation.</summary>
+    internal bool outOfSimulation;
     private Vector3 _velocityBeforeLive;
     private Vector3 _angularBeforeLive;
 
