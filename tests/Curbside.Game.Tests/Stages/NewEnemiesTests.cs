@@ -151,4 +151,16 @@ public sealed class NewEnemiesTests : HostTest
         var again = waves.EnemyWaves[3].EnemyList.Concat(waves.EnemyWaves[2].EnemyList).Where(e => e.Exists() && e!.activeInHierarchy && e.name.StartsWith("Darter", StringComparison.Ordinal)).Select(e => Look(e!)).ToList();
         Assert.Equal(looks, again);
     }
+
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("Harbour")]
+    [InlineData("Market")]
+    public void Each_street_frames_its_own_camera_and_the_level_start_makes_no_second(string street)
+    {
+        Street(street);
+        var follow = Assert.Single(EngineObject.FindObjectsOfType<CameraFollow>());
+        Assert.Equal(6.8f, follow.distanceToTarget);
+        Assert.Same(follow.GetComponentInChildren<Curbside.Engine.Rendering.Camera>(), Curbside.Engine.Rendering.Camera.main);
+    }
 }
