@@ -70,27 +70,47 @@ public sealed class ContentCheckContext
     {
         foreach (var file in _files)
         {
-            var path = file.RelativePath;
-            if (!path.StartsWith("scenes/", StringComparison.Ordinal) && !path.StartsWith("templates/", StringComparison.Ordinal))
-                continue;
-            var root = Root(file);
-            if (root is ContentMap { } map && path.StartsWith("scenes/", StringComparison.Ordinal))
+            foreach (var entry in ComponentsIn(file))
+                yield return entry;
+        }
+    }
+
+    // Parsed trees are shared by every load of an unchanged file, and so are these lists of what they hold.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ContentFile, List<ContentComponentEntry>> ComponentCache = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ContentFile, List<(ContentScalar Key, ContentNode Value)>> EntryCache = new();
+
+    /// <summary>The component entries of one scene or template file (none for other files).</summary>
+    public IReadOnlyList<ContentComponentEntry> ComponentsIn(ContentFile file)
+    {
+        if (ComponentCache.TryGetValue(file, out var cached))
+            return cached;
+        var list = new List<ContentComponentEntry>();
+        var path = file.RelativePath;
+        var root = Root(file);
+        if (path.StartsWith("scenes/", StringComparison.Ordinal))
+        {
+            if (root is ContentMap map && map["objects"] is ContentList objects)
             {
-                if (map["objects"] is ContentList objects)
-                {
-                    foreach (var o in objects.Items)
-                    {
-                        foreach (var entry in ComponentsOf(file, o, o))
-                            yield return entry;
-                    }
-                }
-            }
-            else if (root is not null)
-            {
-                foreach (var entry in ComponentsOf(file, root, root))
-                    yield return entry;
+                foreach (var o in objects.Items)
+                    list.AddRange(ComponentsOf(file, o, o));
             }
         }
+        else if (path.StartsWith("templates/", StringComparison.Ordinal) && root is not null)
+        {
+            list.AddRange(ComponentsOf(file, root, root));
+        }
+        ComponentCache.AddOrUpdate(file, list);
+        return list;
+    }
+
+    /// <summary>Every key and value of a file, depth first (see <see cref="ContentWalk.Entries"/>).</summary>
+    public IReadOnlyList<(ContentScalar Key, ContentNode Value)> EntriesIn(ContentFile file)
+    {
+        if (EntryCache.TryGetValue(file, out var cached))
+            return cached;
+        var list = ContentWalk.Entries(Root(file)).ToList();
+        EntryCache.AddOrUpdate(file, list);
+        return list;
     }
 
     private static IEnumerable<ContentComponentEntry> ComponentsOf(ContentFile file, ContentNode top, ContentNode node)
@@ -136,42 +156,4 @@ public sealed class ContentCheckContext
                 return false;
         }
     }
-}
-
-/// <summary>
-/// Every key and value below <paramref name="node"/>, depth first, with the key's own path of map keys: a field
-/// inside lists and records is found wherever it is written.
-/// </summary>
-public static class ContentWalk
-{
-    public static IEnumerable<(ContentScalar Key, ContentNode Value)> Entries(ContentNode? node)
-    {
-        switch (node)
-        {
-            case ContentMap map:
-                foreach (var (key, value) in map.Entries)
-                {
-                    yield return (key, value);
-                    foreach (var inner in Entries(value))
-                        yield return inner;
-                }
-                break;
-            case ContentList list:
-                foreach (var item in list.Items)
-                {
-                    foreach (var inner in Entries(item))
-                        yield return inner;
-                }
-                break;
-        }
-    }
-}
-
-/// <summary>A component as a scene or template writes it, with its object and that object's top-level object.</summary>
-public sealed record ContentComponentEntry(ContentFile File, ContentMap Top, ContentMap Object, ContentScalar Type, ContentMap? Fields)
-{
-    /// <summary>The object's name as written (or "?").</summary>
-    public string ObjectName => Object["name"] is ContentScalar { IsNull: false } n ? n.Value : Object["template"] is ContentScalar t ? t.Value : "?";
-
-    public ContentNode? Field(string name) => Fields?[name];
 }

@@ -18,8 +18,8 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly JWorld _world;
     private readonly List<Collider> _scratchTakeOut = new();
     private bool _reportedStepFailure;
-    private readonly List<Collider> _colliders = new(256);
-    private readonly List<Rigidbody> _bodies = new(128);
+    private readonly SlotList<Collider> _colliders = new(256);
+    private readonly SlotList<Rigidbody> _bodies = new(128);
     private readonly List<Collider> _scratchColliders = new(8);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<(Collider A, Collider B)> _enters = new(16);
@@ -101,7 +101,6 @@ public sealed class PhysicsSystem : EngineSystem
         if (IsListed(c) || c.outOfSimulation)
             return;
         c.id = _nextColliderId++;
-        c.registeredIndex = _colliders.Count;
         _colliders.Add(c);
         c.gameObject.LayerChanged += _onLayerChanged;
         Attach(c);
@@ -116,18 +115,11 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     // A collider left over from an earlier host is none of this world's business.
-    private bool IsListed(Collider c)
-        => c.registeredIndex >= 0 && c.registeredIndex < _colliders.Count && _colliders[c.registeredIndex] == c;
+    private bool IsListed(Collider c) => _colliders.Contains(c);
 
     private void Unlist(Collider c)
     {
-        int index = c.registeredIndex;
-        int last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[index] = moved;
-        moved.registeredIndex = index;
-        _colliders.RemoveAt(last);
-        c.registeredIndex = -1;
+        _colliders.Remove(c);
         c.gameObject.LayerChanged -= _onLayerChanged;
     }
 

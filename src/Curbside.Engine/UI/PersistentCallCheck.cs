@@ -15,7 +15,7 @@ internal sealed class PersistentCallCheck : IContentCheck
             if (!file.RelativePath.StartsWith("scenes/", StringComparison.Ordinal) && !file.RelativePath.StartsWith("templates/", StringComparison.Ordinal))
                 continue;
             var root = context.Root(file);
-            foreach (var (key, value) in ContentWalk.Entries(root))
+            foreach (var (key, value) in context.EntriesIn(file))
             {
                 if (key.Value != "calls" || value is not ContentList calls)
                     continue;

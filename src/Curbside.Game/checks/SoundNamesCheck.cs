@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Curbside.Engine.Animation;
+using Curbside.Engine.Audio;
 using Curbside.Engine.Content;
 using Curbside.Game.Audio;
 
@@ -7,7 +8,8 @@ namespace Curbside.Game.Checks;
 
 /// <summary>
 /// Every sound a scene, template or clip asks for by name is an item of the audio player; a misspelt name plays
-/// nothing. Sound fields are found by their names (hitSFX, jumpLandVoice, breakSound, LevelMusic…).
+/// nothing. Sound fields are found by their names (hitSFX, jumpLandVoice, breakSound, LevelMusic…); a clip's PlaySFX
+/// event may also name a sound asset itself (the sample rigs play those).
 /// </summary>
 public sealed class SoundNamesCheck : IContentCheck
 {
@@ -18,24 +20,26 @@ public sealed class SoundNamesCheck : IContentCheck
         if (context.Assets.Find("AudioPlayer") is not GameObject prototype || prototype.GetComponent<AudioPlayer>() is not { } player)
             return;
         var names = new HashSet<string>(player.AudioList.Select(i => i.name), StringComparer.Ordinal);
-        foreach (var entry in context.Components())
+        foreach (var file in context.Files)
         {
-            foreach (var (key, value) in ContentWalk.Entries(entry.Fields))
+            if (!file.RelativePath.StartsWith("scenes/", StringComparison.Ordinal) && !file.RelativePath.StartsWith("templates/", StringComparison.Ordinal))
+                continue;
+            foreach (var (key, value) in context.EntriesIn(file))
             {
                 if (!IsSoundField(key.Value) || value is not ContentScalar { IsNull: false } sound || sound.Value.Length == 0 || sound.Value is "true" or "false")
                     continue;
                 if (!names.Contains(sound.Value))
-                    context.Error(entry.File.RelativePath, sound.Line, $"{entry.Type.Value}.{key.Value}", $"no audio item is named '{sound.Value}'");
+                    context.Error(file.RelativePath, sound.Line, key.Value, $"no audio item is named '{sound.Value}'");
             }
         }
         foreach (var file in context.FilesUnder("clips/"))
         {
-            foreach (var (key, value) in ContentWalk.Entries(context.Root(file)))
+            if (context.Root(file) is not ContentMap root || root["events"] is not ContentList events)
+                continue;
+            foreach (var e in events.Items)
             {
-                if (key.Value != "function" || value is not ContentScalar { Value: "PlaySFX" })
-                    continue;
-                var argument = FindSibling(context.Root(file), value, "string");
-                if (argument is not null && !names.Contains(argument.Value))
+                if (e is ContentMap { } map && map["function"] is ContentScalar { Value: "PlaySFX" } && map["string"] is ContentScalar argument
+                    && !names.Contains(argument.Value) && context.Assets.Find(argument.Value) is not AudioClip)
                     context.Error(file.RelativePath, argument.Line, "events.string", $"no audio item is named '{argument.Value}'");
             }
         }
@@ -43,17 +47,4 @@ public sealed class SoundNamesCheck : IContentCheck
 
     private static bool IsSoundField(string key)
         => Endings.Any(e => key.EndsWith(e, StringComparison.Ordinal)) && !key.StartsWith("play", StringComparison.Ordinal);
-
-    // The map that holds the event's function also holds its argument.
-    private static ContentScalar? FindSibling(ContentNode? root, ContentNode function, string key)
-    {
-        foreach (var (_, value) in ContentWalk.Entries(root))
-        {
-            if (value is ContentMap map && map.Entries.Any(e => ReferenceEquals(e.Value, function)))
-                return map[key] as ContentScalar;
-        }
-        if (root is ContentMap top && top.Entries.Any(e => ReferenceEquals(e.Value, function)))
-            return top[key] as ContentScalar;
-        return null;
-    }
 }

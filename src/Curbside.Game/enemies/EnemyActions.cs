@@ -33,7 +33,7 @@ public enum EnemyTacticKind
 /// its removal. <see cref="EnemyAI"/> derives from it and decides. Like the player, it never sets its body's
 /// velocity outside a physics step: it writes a pending velocity that the next step applies.
 /// </summary>
-public abstract partial class EnemyActions : Behaviour, IProjectileThrower
+public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHitTaker, IKnockdownUnit
 {
     private const string NoNamesMessage =
         "no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.";
