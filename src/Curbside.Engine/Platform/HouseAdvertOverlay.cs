@@ -124,6 +124,7 @@ public sealed class HouseAdvertOverlay : Behaviour
         if (!interstitialShown)
             return;
         _interstitial.SetActive(false);
+        LetPressesThrough();
         var closed = _interstitialClosed;
         _interstitialClosed = null;
         closed?.Invoke();
@@ -137,6 +138,7 @@ public sealed class HouseAdvertOverlay : Behaviour
         if (!rewardedShown)
             return;
         _rewarded.SetActive(false);
+        LetPressesThrough();
         var closed = _rewardedClosed;
         _rewardedClosed = null;
         closed?.Invoke(completed, _advertiser);
@@ -148,16 +150,23 @@ public sealed class HouseAdvertOverlay : Behaviour
         _duration = float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, MaxSeconds) : 3f;
         _shownAt = Time.realtimeSinceStartup;
         _shownFrame = Time.frameCount;
+        if (InputSystem.Current is { } input)
+            input.HoldBackNewPresses = true;
+    }
+
+    private static void LetPressesThrough()
+    {
+        if (InputSystem.Current is { } input)
+            input.HoldBackNewPresses = false;
     }
 
     protected internal override void Update()
     {
         if (!fullScreenShown)
             return;
-        // Any key, button or click closes the card, but not the press that asked for it.
-        if (Time.frameCount > _shownFrame && InputSystem.Current is { } input && input.FirstPhysicalKeyDown() != KeyCode.None)
+        // Any key, button or click closes the card (not the press that asked for it), and the game never sees it.
+        if (Time.frameCount > _shownFrame && InputSystem.Current is { PressHeldBack: true })
         {
-            input.HoldBackHeldKeys();
             if (_interstitial.activeSelf)
                 CloseInterstitial();
             else

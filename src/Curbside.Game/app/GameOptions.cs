@@ -6,7 +6,7 @@ using Curbside.Engine.Platform;
 namespace Curbside.Game.App;
 
 /// <summary>
-/// The player's options: volumes through the mixer groups, the window's display, the frame counter and the tips
+/// The player's options: the difficulty, volumes through the mixer groups, the window's display, the frame counter and the tips
 /// between screens. Each is a row of the options screen, stored in the preferences the moment it changes and
 /// applied at once; a stored value that cannot be one of the row's (a volume outside 0..1, a toggle that is not
 /// 0 or 1, a choice out of range, a text) is logged, dropped and read as the default.
@@ -19,6 +19,10 @@ public static class GameOptions
     public const string EffectsGroup = "SFX";
 
     public static readonly (int width, int height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+
+    /// <summary>The difficulty the selection also chooses; the game reads it from the same preference.</summary>
+    public static readonly OptionRow Difficulty = new("Difficulty", Level.Difficulty.PrefsKey, OptionKind.Choice, (float)Level.DifficultyLevel.Normal, static _ => { },
+        [Level.Difficulty.Label(Level.DifficultyLevel.Easy), Level.Difficulty.Label(Level.DifficultyLevel.Normal), Level.Difficulty.Label(Level.DifficultyLevel.Hard)]);
 
     public static readonly OptionRow MasterVolume = OptionRow.Volume("Master volume", "Options.MasterVolume", MasterGroup);
     public static readonly OptionRow MusicVolume = OptionRow.Volume("Music volume", "Options.MusicVolume", MusicGroup);
@@ -53,7 +57,7 @@ public static class GameOptions
             house.showTips = v >= 0.5f;
     });
 
-    private static readonly List<OptionRow> _rows = [MasterVolume, MusicVolume, EffectsVolume, Fullscreen, WindowSize, VSync, FrameCounter, Tips];
+    private static readonly List<OptionRow> _rows = [Difficulty, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, WindowSize, VSync, FrameCounter, Tips];
 
     /// <summary>The rows of the options screen, in order.</summary>
     public static IReadOnlyList<OptionRow> Rows => _rows;

@@ -11,6 +11,11 @@ public sealed class GamepadNotice : Behaviour
     public const string Disconnected = "Gamepad disconnected";
 
     private static GamepadNotice? _instance;
+
+    static GamepadNotice()
+    {
+        Engine.Hosting.StaticState.Register(() => _instance = null);
+    }
     private bool _known;
     private bool _connected;
 

@@ -15,6 +15,11 @@ public sealed class Notice : Behaviour
 
     private static Notice? _shown;
 
+    static Notice()
+    {
+        Engine.Hosting.StaticState.Register(() => _shown = null);
+    }
+
     private Text _text = null!;
     private GameObject _pill = null!;
     private float _until;

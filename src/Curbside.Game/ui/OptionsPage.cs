@@ -16,6 +16,9 @@ public sealed class OptionsPage : IMenuPage
 
     public void Build(MenuOverlay overlay)
     {
+        // Ten rows and more: packed a little tighter so the page fits a 720-high view.
+        if (GameOptions.Rows.Count > 8)
+            overlay.list.rowHeight = 40f;
         foreach (var row in GameOptions.Rows)
         {
             var option = row;

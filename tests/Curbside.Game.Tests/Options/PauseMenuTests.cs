@@ -149,6 +149,10 @@ public sealed class PauseMenuTests : HostTest
         Tap(KeyCode.Escape);
         Choose("Options");
         Assert.IsType<OptionsPage>(Overlay.page);
+        Assert.Equal("Difficulty", Overlay.list.items[0].label);
+        Tap(KeyCode.RightArrow);
+        Assert.Equal(DifficultyLevel.Hard, Difficulty.Current);
+        Tap(KeyCode.DownArrow);
         Tap(KeyCode.DownArrow);
         Tap(KeyCode.LeftArrow);
         Tap(KeyCode.LeftArrow);
