@@ -108,6 +108,15 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>What the 3D view drew in the last frame: renderers, and triangle corners over all of them.</summary>
     public (int Instances, long Indices) LastSceneLoad => (_scene.InstancesDrawn, _scene.IndicesDrawn);
 
+    /// <summary>A frame that only issues the 3D view's last draw calls again: no game, no canvas (for benchmarks).</summary>
+    internal void RedrawLastScene()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(UiRenderer.ToRay(Engine.Rendering.Camera.main?.backgroundColor ?? Engine.Color.black));
+        _scene.Redraw();
+        Raylib.EndDrawing();
+    }
+
     public float NextFrameDelta() => Options.Benchmark ? 1f / 60f : Raylib.GetFrameTime();
 
     public bool PollEvents() => !Raylib.WindowShouldClose();
