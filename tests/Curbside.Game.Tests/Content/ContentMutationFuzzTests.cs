@@ -15,7 +15,7 @@ namespace Curbside.Game.Tests.Content;
 public sealed partial class ContentMutationFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private const string CasesVariable = "CURBSIDE_FUZZ_CASES";
-    private const int DefaultCases = 12;
+    private const int DefaultCases = 24;
     private const int Frames = 240;
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
     private static readonly string[] Extremes = ["1e9", "-1e9", "0", "-1", "1e-9", "100000", "-0.5", "3000000000", "1e38"];
