@@ -65,7 +65,7 @@ internal sealed class BehaviourList
             for (int i = 0; i < _items.Count; i++)
             {
                 var b = _items[i];
-                if (b is null || !b.hasStarted || !b.isLiveEnabled)
+                if (b is null || !b.hasStarted || !b.isLiveEnabled || b.gameObject.isHeldCache)
                     continue;
                 try
                 {

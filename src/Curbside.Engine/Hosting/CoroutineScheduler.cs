@@ -134,6 +134,13 @@ public sealed class CoroutineScheduler
             var co = _active[i];
             if (co.isDone || frame < co.ResumeFrame)
                 continue;
+            if (IsHeld(co))
+            {
+                // Held sequences lose no game time: their waits move on by the frame they sat out.
+                if (co.Wait == CoroutineWait.Seconds)
+                    co.ResumeAt += _clock.DeltaTime;
+                continue;
+            }
             bool due = co.Wait switch
             {
                 CoroutineWait.Frame => true,
@@ -147,6 +154,8 @@ public sealed class CoroutineScheduler
         }
         Compact();
     }
+
+    private static bool IsHeld(Coroutine co) => co.Owner.isAttached && co.Owner.gameObject.isHeldCache;
 
     private bool CheckCondition(Coroutine co)
     {
@@ -170,7 +179,7 @@ public sealed class CoroutineScheduler
         for (int i = 0; i < count; i++)
         {
             var co = _active[i];
-            if (!co.isDone && co.Wait == CoroutineWait.FixedStep && co.ResumeAfterFixedStep <= CompletedFixedSteps)
+            if (!co.isDone && co.Wait == CoroutineWait.FixedStep && co.ResumeAfterFixedStep <= CompletedFixedSteps && !IsHeld(co))
                 Step(co);
         }
         Compact();
@@ -183,7 +192,7 @@ public sealed class CoroutineScheduler
         for (int i = 0; i < count; i++)
         {
             var co = _active[i];
-            if (!co.isDone && co.Wait == CoroutineWait.EndOfFrame && frame >= co.ResumeFrame)
+            if (!co.isDone && co.Wait == CoroutineWait.EndOfFrame && frame >= co.ResumeFrame && !IsHeld(co))
                 Step(co);
         }
         Compact();
