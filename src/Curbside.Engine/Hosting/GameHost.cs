@@ -90,11 +90,17 @@ public sealed class GameHost : IDisposable
         clock.RealTime = Platform.RealTime;
         clock.BeginFrame(Platform.NextFrameDelta());
         clock.RealTime = Platform.RealTime;
+        if (clock.PauseChangedThisFrame)
+        {
+            foreach (var s in _systems)
+                s.PauseChanged(clock.Paused);
+        }
         foreach (var s in _systems)
             s.PollInput();
 
-        // 2. Physics steps owed. Components waiting to start do so first, so that no FixedUpdate runs before Start.
-        int steps = clock.TakeFixedSteps();
+        // 2. Physics steps owed (none while paused). Components waiting to start do so first, so that no FixedUpdate
+        // runs before Start.
+        int steps = clock.Paused ? 0 : clock.TakeFixedSteps();
         if (steps > 0)
             World.RunStarts();
         for (int i = 0; i < steps; i++)
@@ -118,13 +124,17 @@ public sealed class GameHost : IDisposable
         World.RunStarts();
         World.RunUpdates();
 
-        // 4. Delayed calls, then sequences waiting for a frame or for time.
-        World.Invokes.RunDue();
+        // 4. Delayed calls (held while paused, as game time is), then sequences waiting for a frame or for time.
+        if (!clock.Paused)
+            World.Invokes.RunDue();
         World.Coroutines.RunFrameWaits();
 
         // 5. Animation.
-        foreach (var s in _systems)
-            s.Animate(clock.DeltaTime);
+        if (!clock.Paused)
+        {
+            foreach (var s in _systems)
+                s.Animate(clock.DeltaTime);
+        }
 
         // 6. LateUpdate.
         World.RunLateUpdates();
