@@ -19,7 +19,10 @@ public sealed class CommandLine
           --no-vsync          do not wait for the display between frames
           --size WxH          open the window at this size (default 1280x720)
           --bench-render      compare the frame time of 500 renderers with raw raylib drawing (needs a display)
+          --bench-scenes      frames per second and draw calls of every scene of the build list (needs a display)
           --verbose           show raylib's own log lines
+          --no-browser        never open links in the browser (only log them)
+          --version           print the version and exit
           --help              this text
         """;
 
@@ -36,8 +39,11 @@ public sealed class CommandLine
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool BenchRender { get; private set; }
+    public bool BenchScenes { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public bool NoBrowser { get; private set; }
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -99,8 +105,17 @@ public sealed class CommandLine
                 case "--bench-render":
                     c.BenchRender = true;
                     break;
+                case "--bench-scenes":
+                    c.BenchScenes = true;
+                    break;
                 case "--verbose":
                     c.Verbose = true;
+                    break;
+                case "--no-browser":
+                    c.NoBrowser = true;
+                    break;
+                case "--version":
+                    c.Version = true;
                     break;
                 case "--help" or "-h" or "/?":
                     c.Help = true;

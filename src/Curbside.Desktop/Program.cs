@@ -22,10 +22,17 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"{Application.productName} {BuildVersion.Display}");
+            return 0;
+        }
         if (options.CheckContent)
             return GameLauncher.CheckContent();
         if (options.BenchRender)
             return RenderBenchmark.Run(options);
+        if (options.BenchScenes)
+            return SceneBenchmark.Run(options);
         return GameLauncher.Run(options);
     }
 }

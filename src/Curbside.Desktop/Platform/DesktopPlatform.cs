@@ -66,6 +66,7 @@ public sealed class DesktopPlatform : IPlatform
             return null;
         }
         Raylib.SetWindowMinSize(1, 1);
+        WindowIcon.Set(Path.Combine(AppContext.BaseDirectory, "curbside.png"));
         // Escape belongs to the game (pause, back), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         error = "";
@@ -94,16 +95,20 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>From this frame on, every frame before the final one is saved beside it as PATH-FRAME.png (--shots-from).</summary>
     public int SequenceFromFrame { get; set; }
 
-    public int LastDrawCalls => _scene.DrawCalls;
+    /// <summary>Draw calls of the last frame: the 3D view's and the canvas's.</summary>
+    public int LastDrawCalls => _scene.DrawCalls + _ui.DrawCalls;
     public int FramesShown => _frames;
 
-    public float NextFrameDelta() => Raylib.GetFrameTime();
+    /// <summary>What the 3D view drew in the last frame: renderers, and triangle corners over all of them.</summary>
+    public (int Instances, long Indices) LastSceneLoad => (_scene.InstancesDrawn, _scene.IndicesDrawn);
+
+    public float NextFrameDelta() => Options.Benchmark ? 1f / 60f : Raylib.GetFrameTime();
 
     public bool PollEvents() => !Raylib.WindowShouldClose();
 
     public void Render(GameHost host)
     {
-        ApplyFrameRate(host.TargetFrameRate);
+        ApplyFrameRate(Options.Benchmark ? -1 : host.TargetFrameRate);
         Raylib.BeginDrawing();
         _drawing = true;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -114,9 +119,7 @@ public sealed class DesktopPlatform : IPlatform
         var system = host.GetSystem<RenderSystem>();
         if (camera is not null)
             _scene.Draw(system, camera, width, height);
-        var commands = host.GetSystem<UISystem>().DrawCommands;
-        if (commands.Count > 0)
-            _ui.Draw(commands, height);
+        _ui.Draw(host.GetSystem<UISystem>().DrawCommands, height);
     }
 
     public void EndFrame(GameHost host)
@@ -229,4 +232,7 @@ public sealed class DesktopOptions
     public bool VSync { get; init; } = true;
     public bool SimulateTouch { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>For measuring: no frame-rate cap, and game time advances a fixed 1/60 s a frame.</summary>
+    public bool Benchmark { get; init; }
 }

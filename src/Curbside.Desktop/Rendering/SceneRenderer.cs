@@ -66,6 +66,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int InstancesDrawn { get; private set; }
 
+    public long IndicesDrawn { get; private set; }
+
     /// <summary>The camera's view and a GL projection for the engine's left-handed view space (+z forward).</summary>
     public static Matrix4x4 ViewProjection(EngineCamera camera, float aspect)
     {
@@ -85,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         InstancesDrawn = 0;
+        IndicesDrawn = 0;
         if (!_shaderOk || width < 1 || height < 1)
             return;
         int count = Collect(system);
@@ -132,6 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, end - start);
             DrawCalls++;
             InstancesDrawn += end - start;
+            IndicesDrawn += (long)(end - start) * mesh.IndexCount;
             start = end;
         }
 

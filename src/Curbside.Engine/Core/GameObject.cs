@@ -11,6 +11,10 @@ public sealed class GameObject : EngineObject
     internal bool survivesSceneLoad;
     internal bool isHeldCache;
     internal World? world;
+
+    /// <summary>Set on copies made by <see cref="ObjectPool"/>: destroying one parks it for reuse.</summary>
+    internal GameObject? poolTemplate;
+    internal bool isParked;
     private int _layer;
 
     /// <summary>A new object in the running world, active, at the origin.</summary>

@@ -49,8 +49,8 @@ public sealed class GameHost : IDisposable
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested => _quitRequested;
 
-    /// <summary>Opens an address that <see cref="Application.OpenURL"/> has checked; logs by default.</summary>
-    public Action<Uri> UrlOpener { get; set; } = uri => Log.Info($"OpenURL: {uri}");
+    /// <summary>Opens an address that <see cref="Application.OpenURL"/> has checked; only logs it by default.</summary>
+    public Action<Uri> UrlOpener { get; set; } = uri => Log.Info($"OpenURL: {Curbside.Engine.Platform.HttpFetch.Redact(uri)}");
 
     public T GetSystem<T>() where T : EngineSystem
     {

@@ -7,6 +7,9 @@ namespace Curbside.Engine.Hosting;
 public sealed class HeadlessPlatform : IPlatform
 {
     private double _realTime;
+    private double _playedTime;
+
+    public HeadlessPlatform() => RecordingAudio.Clock = () => _playedTime;
 
     public string Name => "headless";
 
@@ -31,6 +34,7 @@ public sealed class HeadlessPlatform : IPlatform
     public float NextFrameDelta()
     {
         _realTime += RealTimePerFrame ?? FrameTime;
+        _playedTime += FrameTime;
         return FrameTime;
     }
 

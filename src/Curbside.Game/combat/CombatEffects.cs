@@ -4,7 +4,7 @@ namespace Curbside.Game.Combat;
 
 /// <summary>
 /// Where hits, blocks and landings make their short-lived effect objects: one place, so that how they are made
-/// (a fresh copy today) can change without touching the units.
+/// can change without touching the units. They come from a pool: a fight makes several a second.
 /// </summary>
 public static class CombatEffects
 {
@@ -12,7 +12,7 @@ public static class CombatEffects
     public static void Spawn(GameObject? effect, Vector3 position)
     {
         if (effect.Exists())
-            EngineObject.Instantiate(effect, position, Quaternion.Identity);
+            ObjectPool.Spawn(effect, position, Quaternion.Identity);
     }
 
     /// <summary>A copy of the named resource at <paramref name="position"/>; nothing when there is no such resource.</summary>
