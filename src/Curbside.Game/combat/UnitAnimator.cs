@@ -245,9 +245,18 @@ public class UnitAnimator : Behaviour
             return;
         var copy = Instantiate(template);
 
-        // Only the player throws.
         if (ParentObject()?.GetComponent<IPlayerAnimationEvents>() is not { } player)
+        {
+            // An enemy made to throw hands over its facing and attack; any other unit leaves the copy where it is.
+            if (ParentObject()?.GetComponent<IProjectileThrower>() is { } thrower && copy.GetComponent<IThrownProjectile>() is { } thrown)
+            {
+                thrown.direction = thrower.throwDirection;
+                if (thrower.throwAttack is { } attack)
+                    thrown.SetDamage(attack);
+                copy.transform.position = thrower.throwOrigin;
+            }
             return;
+        }
 
         if (copy.GetComponent<IThrownProjectile>() is { } projectile)
         {

@@ -33,7 +33,7 @@ public enum EnemyTacticKind
 /// its removal. <see cref="EnemyAI"/> derives from it and decides. Like the player, it never sets its body's
 /// velocity outside a physics step: it writes a pending velocity that the next step applies.
 /// </summary>
-public abstract partial class EnemyActions : Behaviour
+public abstract partial class EnemyActions : Behaviour, IProjectileThrower
 {
     private const string NoNamesMessage =
         "no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.";
@@ -76,6 +76,9 @@ public abstract partial class EnemyActions : Behaviour
     public bool randomizeValues = true;
     public float zSpreadMultiplier = 2.0f;
 
+    /// <summary>The tactic the enemy lists give this enemy while it is not one of the attackers.</summary>
+    public EnemyTacticKind standbyTactic = EnemyTacticKind.KEEPMEDIUMDISTANCE;
+
     // Run-time state, public for the components that read it.
     public RangeBand range = RangeBand.ATTACKRANGE;
     public EnemyTacticKind enemyTactic = EnemyTacticKind.ENGAGE;
@@ -112,6 +115,10 @@ public abstract partial class EnemyActions : Behaviour
     }
 
     internal DamageObject? CurrentAttack => currentAttack;
+
+    FacingDirection IProjectileThrower.throwDirection => currentDirection;
+    DamageObject? IProjectileThrower.throwAttack => currentAttack;
+    Vector3 IProjectileThrower.throwOrigin => transform.position + new Vector3(0.45f * (int)currentDirection, 1.45f, 0f);
     internal int AttackIndex => attackIndex;
     internal Vector3 PendingVelocity => pendingVelocity;
     internal bool VelocityPending => velocityPending;
