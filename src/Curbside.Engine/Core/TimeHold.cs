@@ -2,8 +2,8 @@ namespace Curbside.Engine;
 
 /// <summary>
 /// Holds an object and everything under it still while the rest of the world goes on: its behaviours get no
-/// <c>Update</c>, <c>FixedUpdate</c> or <c>LateUpdate</c>, its animators do not advance and its sequences wait,
-/// their game-time waits moving on by each frame they sit out. Direct calls into it (a hit, a message) still run.
+/// <c>Update</c>, <c>FixedUpdate</c> or <c>LateUpdate</c>, its animators do not advance and its sequences and
+/// delayed calls wait, their game-time waits moving on by each frame they sit out. Direct calls into it (a hit, a message) still run.
 /// Bodies are the holder's to still: a held body keeps moving unless it is made kinematic for the hold.
 /// </summary>
 public static class TimeHold

@@ -21,8 +21,9 @@ public sealed class HitStop : Behaviour
         public GameObject unit;
         public Rigidbody? body;
         public Vector3 velocity;
-        public bool wasKinematic;
+        public bool usedGravity;
         public int framesLeft;
+        public int startFrame;
         public double releaseAt;
     }
 
@@ -66,7 +67,7 @@ public sealed class HitStop : Behaviour
 
     private void HoldUnit(GameObject unit, int frames)
     {
-        double releaseAt = Time.realtimeSinceStartup + MaxHoldSeconds;
+        double releaseAt = Time.unscaledTime + MaxHoldSeconds;
         for (int i = 0; i < count; i++)
         {
             if (holds[i].unit == unit)
@@ -83,15 +84,17 @@ public sealed class HitStop : Behaviour
             unit = unit,
             body = body,
             velocity = body?.velocity ?? Vector3.Zero,
-            wasKinematic = body?.isKinematic ?? false,
+            usedGravity = body?.useGravity ?? false,
             framesLeft = frames,
+            startFrame = Time.frameCount,
             releaseAt = releaseAt,
         };
         count++;
         TimeHold.Set(unit, true);
         if (body is not null)
         {
-            body.isKinematic = true;
+            // Still, but still a body: contacts go on holding it up and pushing others off it.
+            body.useGravity = false;
             body.velocity = Vector3.Zero;
         }
     }
@@ -119,9 +122,12 @@ public sealed class HitStop : Behaviour
         while (true)
         {
             yield return EndOfFrame;
-            double now = Time.realtimeSinceStartup;
+            double now = Time.unscaledTime;
             for (int i = count - 1; i >= 0; i--)
             {
+                // The frame a hold began in is not one of its frames: n whole frames follow it.
+                if (holds[i].startFrame == Time.frameCount && holds[i].unit.Exists())
+                    continue;
                 if (--holds[i].framesLeft <= 0 || now >= holds[i].releaseAt || !holds[i].unit.Exists())
                     Release(i);
             }
@@ -136,7 +142,7 @@ public sealed class HitStop : Behaviour
             TimeHold.Set(hold.unit, false);
             if (hold.body is not null && hold.body.Exists())
             {
-                hold.body.isKinematic = hold.wasKinematic;
+                hold.body.useGravity = hold.usedGravity;
                 hold.body.velocity = hold.velocity;
             }
         }

@@ -16,7 +16,7 @@ public sealed class GameSettings : DataAsset
     public float SFXVolume = 0.9f;
 
     /// <summary>Whether a landed hit freezes its attacker and victim for a few frames.</summary>
-    public bool hitStop = true;
+    public bool hitStop;
 
     /// <summary>Frames a landed hit freezes for, by the attack's damage: the last step at or under the damage applies.</summary>
     public HitStopStep[] hitStopSteps = [new(1, 3), new(3, 4), new(4, 6)];

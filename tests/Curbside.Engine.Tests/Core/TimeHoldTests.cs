@@ -24,6 +24,8 @@ public sealed class TimeHoldTests : HostTest
             steps.Add($"seconds at {Time.frameCount}");
         }
 
+        public void Ring() => steps.Add($"ring at {Time.frameCount}");
+
         public IEnumerator WaitFrame()
         {
             yield return null;
@@ -65,14 +67,17 @@ public sealed class TimeHoldTests : HostTest
         t.StartCoroutine(t.WaitSeconds(0.1f));
         t.StartCoroutine(t.WaitFrame());
         free.StartCoroutine(free.WaitSeconds(0.1f));
+        t.Invoke(nameof(Ticker.Ring), 0.1f);
+        free.Invoke(nameof(Ticker.Ring), 0.1f);
 
         TimeHold.Set(t.gameObject, true);
         Host.StepFrames(3);
         TimeHold.Set(t.gameObject, false);
         Host.StepFrames(10);
 
-        // The held wait ends three frames after the free one; the frame wait resumes on the first frame after the hold.
-        int freeEnd = int.Parse(free.steps.Single().Split(' ')[^1]);
-        Assert.Equal(["frame at 4", $"seconds at {freeEnd + 3}"], t.steps);
+        // The held wait and call end three frames after the free ones; the frame wait resumes on the first frame after the hold.
+        int freeEnd = int.Parse(free.steps.First(s => s.StartsWith("seconds")).Split(' ')[^1]);
+        int freeRing = int.Parse(free.steps.First(s => s.StartsWith("ring")).Split(' ')[^1]);
+        Assert.Equal(["frame at 4", $"seconds at {freeEnd + 3}", $"ring at {freeRing + 3}"], t.steps.OrderBy(s => s[0] == 'r').ToList());
     }
 }

@@ -14,7 +14,7 @@ public sealed class HitStopTests : HostTest
         protected internal override void Update() => updates++;
     }
 
-    private readonly GameSettings settings = new();
+    private readonly GameSettings settings = new() { hitStop = true };
 
     public HitStopTests()
     {
@@ -52,19 +52,25 @@ public sealed class HitStopTests : HostTest
         float bystanderY = bystander.unit.transform.position.Y;
 
         HitResults.Report(victim.unit, new DamageObject(damage, attacker.unit) { knockDown = knockDown }, outcome);
-        Host.StepFrames(frames);
+        Host.Step();
+        float heldY = victim.unit.transform.position.Y; // the step under way when the hold began may still land
+        Assert.InRange(victimY - heldY, 0f, 0.01f);
+        if (frames > 1)
+            Host.StepFrames(frames - 1);
 
-        Assert.Equal(victimUpdates, victim.ticker.updates);
-        Assert.Equal(attackerUpdates, attacker.ticker.updates);
-        Assert.Equal(victimY, victim.unit.transform.position.Y);
-        Assert.Equal(bystanderUpdates + frames, bystander.ticker.updates);
+        Assert.Equal(victimUpdates + (frames == 0 ? 1 : 0), victim.ticker.updates);
+        Assert.Equal(attackerUpdates + (frames == 0 ? 1 : 0), attacker.ticker.updates);
+        if (frames > 0)
+            Assert.Equal(heldY, victim.unit.transform.position.Y);
+        Assert.Equal(bystanderUpdates + Math.Max(frames, 1), bystander.ticker.updates);
         if (frames > 0)
             Assert.True(bystander.unit.transform.position.Y < bystanderY, "the bystander keeps falling");
 
         Host.Step();
-        Assert.Equal(victimUpdates + 1, victim.ticker.updates);
-        Assert.Equal(attackerUpdates + 1, attacker.ticker.updates);
-        Assert.False(victim.body.isKinematic);
+        int extra = frames == 0 ? 1 : 0;
+        Assert.Equal(victimUpdates + 1 + extra, victim.ticker.updates);
+        Assert.Equal(attackerUpdates + 1 + extra, attacker.ticker.updates);
+        Assert.True(victim.body.useGravity);
         Host.Step();
         Assert.True(victim.unit.transform.position.Y < victimY || frames == 0, "the victim falls again once let go");
     }
