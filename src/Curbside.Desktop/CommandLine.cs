@@ -10,7 +10,7 @@ public sealed class CommandLine
           --scene NAME        start in this scene (default: the first of the build list)
           --seed N            seed of the game's random draws (default 1)
           --frames N          quit after N frames
-          --screenshot PATH   save the last frame as PNG
+          --screenshot PATH   save the last frame as PNG (inside PATH when it is a folder)
           --shots-from N      with --screenshot and --frames: also save every frame from N on, as PATH-FRAME.png
           --play FILE         play scripted input (frames at which keys go down and up)
           --headless          run without a window (bots, benchmarks)
@@ -71,7 +71,7 @@ public sealed class CommandLine
                     c.Frames = Number(a, Value(), 1, ref error);
                     break;
                 case "--screenshot":
-                    c.ScreenshotPath = Value() ?? Missing(a, "a file path", ref error);
+                    c.ScreenshotPath = Value() is { } shot ? Screenshot(shot, ref error) : Missing(a, "a file path", ref error);
                     break;
                 case "--shots-from":
                     c.ShotsFrom = Number(a, Value(), 1, ref error);
@@ -133,6 +133,25 @@ public sealed class CommandLine
             return null;
         }
         return c;
+    }
+
+    private static string? Screenshot(string given, ref string error)
+    {
+        try
+        {
+            string path = ScreenshotFile.Resolve(given, DateTime.Now);
+            if (Directory.Exists(path))
+            {
+                error = $"--screenshot {given}: {path} is a folder.";
+                return null;
+            }
+            return path;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"--screenshot {given} is not a usable path: {e.Message}";
+            return null;
+        }
     }
 
     private static string? Missing(string option, string what, ref string error)

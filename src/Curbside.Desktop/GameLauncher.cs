@@ -66,7 +66,10 @@ public static class GameLauncher
             return 4;
         }
         host.LoadSceneNow(scene);
+        var played = System.Diagnostics.Stopwatch.StartNew();
         host.Run(options.Frames);
+        if (options.Headless && options.Verbose)
+            Console.WriteLine($"Played {host.Clock.FrameCount} frames, {host.Clock.UnscaledTime:0.0} s of game, in {played.Elapsed.TotalSeconds:0.000} s: {host.Clock.UnscaledTime / played.Elapsed.TotalSeconds:0}x real time.");
         return 0;
     }
 

@@ -24,6 +24,7 @@ public sealed class DesktopPlatform : IPlatform
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly DesktopDisplay _display;
     private readonly string _launchDirectory = Directory.GetCurrentDirectory();
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
@@ -37,6 +38,7 @@ public sealed class DesktopPlatform : IPlatform
         _audio = new RaylibAudioDevice(() => _clock.Elapsed.TotalSeconds);
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_scene.Textures);
+        _display = new DesktopDisplay(options.VSync);
     }
 
     public DesktopOptions Options { get; }
@@ -78,6 +80,8 @@ public sealed class DesktopPlatform : IPlatform
     public IInputSource Input => _input;
     public IAudioDevice Audio => _audio;
     public Vector2 ScreenSize => new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+    public bool IsFocused => Raylib.IsWindowFocused();
+    public IDisplay Display => _display;
 
     /// <summary>Scripted input laid over the devices (from --play).</summary>
     public ScriptedInputSource? ScriptedInput
@@ -130,7 +134,7 @@ public sealed class DesktopPlatform : IPlatform
         _frames++;
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
+            _display.fullscreen = !_display.fullscreen;
         bool userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (userShot)
             SaveUserScreenshot();
@@ -140,7 +144,7 @@ public sealed class DesktopPlatform : IPlatform
         if (last && FinalScreenshotPath is { } path)
         {
             if (SaveScreenshot(path))
-                Console.WriteLine($"Screenshot saved: {Path.GetFullPath(path)}");
+                Console.WriteLine($"Screenshot saved: {ScreenshotFile.Resolve(path, DateTime.Now)}");
             FinalScreenshotPath = null;
         }
         var before = DateTime.UtcNow;
@@ -186,10 +190,9 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Saves what has been drawn this frame as PNG; false with a log line when it cannot.</summary>
     public unsafe bool SaveScreenshot(string path)
     {
-        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            path += ".png";
         try
         {
+            path = ScreenshotFile.Resolve(path, DateTime.Now);
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);

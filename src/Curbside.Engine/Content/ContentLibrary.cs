@@ -143,6 +143,7 @@ public static class ContentLibrary
 
         var kinds = ContentTypes.CreateKinds(report);
         var claimed = new bool[files.Count];
+        var read = new List<ContentFile>(files.Count);
         using var session = ContentSession.Begin(assets, scenes, report);
         foreach (var kind in kinds)
         {
@@ -151,10 +152,13 @@ public static class ContentLibrary
             {
                 if (!pattern.Matches(files[i]))
                     continue;
+                bool first = !claimed[i];
                 claimed[i] = true;
                 var file = ContentFiles.Read(root, files[i], report);
                 if (file is null)
                     continue;
+                if (first)
+                    read.Add(file);
                 try
                 {
                     kind.Load(file, assets, report);
@@ -172,6 +176,7 @@ public static class ContentLibrary
                 report.Error(files[i], 0, string.Empty, "no content kind reads this file (misplaced, or a wrong extension?)");
         }
         session.Finish();
+        ContentChecks.Run(new ContentCheckContext(assets, report, read));
         return report;
     }
 }

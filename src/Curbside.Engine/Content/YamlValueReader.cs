@@ -114,6 +114,11 @@ public sealed class YamlValueReader
         var value = ReadValue(node, f.FieldType, f.GetValue(target), field, later, out bool ok);
         if (!ok)
             return false;
+        if (!ContentRanges.Check(value, ContentRanges.For(f), out string outOfRange))
+        {
+            Error(node, field, outOfRange);
+            return false;
+        }
         try
         {
             f.SetValue(target, value);

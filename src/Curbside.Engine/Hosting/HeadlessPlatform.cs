@@ -31,6 +31,12 @@ public sealed class HeadlessPlatform : IPlatform
 
     public int FramesRendered { get; private set; }
 
+    /// <summary>Set false to stand for the window losing the focus.</summary>
+    public bool IsFocused { get; set; } = true;
+
+    public RecordingDisplay RecordingDisplay { get; } = new();
+    public IDisplay Display => RecordingDisplay;
+
     public float NextFrameDelta()
     {
         _realTime += RealTimePerFrame ?? FrameTime;
