@@ -21,6 +21,8 @@ public sealed class CommandLine
           --bench-render      compare the frame time of 500 renderers with raw raylib drawing (needs a display)
           --bench-scenes      frames per second and draw calls of every scene of the build list (needs a display)
           --verbose           show raylib's own log lines
+          --watch             reload content files when they change on disk
+          --write-schema DIR  write the JSON Schema of the content files into DIR and exit
           --no-browser        never open links in the browser (only log them)
           --version           print the version and exit
           --help              this text
@@ -44,6 +46,8 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public bool NoBrowser { get; private set; }
+    public bool Watch { get; private set; }
+    public string? SchemaFolder { get; private set; }
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -110,6 +114,12 @@ public sealed class CommandLine
                     break;
                 case "--verbose":
                     c.Verbose = true;
+                    break;
+                case "--watch":
+                    c.Watch = true;
+                    break;
+                case "--write-schema":
+                    c.SchemaFolder = Value() ?? Missing(a, "a folder", ref error);
                     break;
                 case "--no-browser":
                     c.NoBrowser = true;

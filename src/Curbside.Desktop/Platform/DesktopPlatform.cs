@@ -51,13 +51,18 @@ public sealed class DesktopPlatform : IPlatform
             error = DisplayCheck.NoDisplayMessage(reason);
             return null;
         }
-        if (!WindowProbe.CanOpenWindow(out reason))
+        if (!WindowProbe.CanOpenWindow(out reason, out string renderer))
         {
             error = DisplayCheck.NoDisplayMessage(reason);
             return null;
         }
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling halves the frame rate of a software renderer; a GPU does it for next to nothing.
+        if (WindowProbe.IsSoftware(renderer))
+            Log.Info($"Drawing with {renderer} (software OpenGL): edges are not smoothed, to keep the frame rate.");
+        else
+            flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

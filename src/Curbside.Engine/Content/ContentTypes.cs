@@ -64,6 +64,17 @@ internal static class ContentTypes
         return found;
     }
 
+    /// <summary>Every type content may name (components, data assets, state behaviours), each once, by full name.</summary>
+    public static List<Type> Named()
+    {
+        var found = new HashSet<Type>();
+        foreach (var list in Current().ByName.Values)
+            found.UnionWith(list);
+        var types = new List<Type>(found);
+        types.Sort(static (a, b) => string.CompareOrdinal(DisplayName(a), DisplayName(b)));
+        return types;
+    }
+
     /// <summary>A fresh instance of every asset kind, in load order.</summary>
     public static List<IAssetKind> CreateKinds(ContentReport report)
     {
