@@ -4,8 +4,8 @@ namespace Curbside.Game.Enemies;
 
 /// <summary>
 /// The readable start of an enemy's attack: its attack clips open with a wind-up and call <see cref="AttackTell"/>
-/// with the wind-up's length, which puts a glint on the attacker, in front of it at shoulder height, for that
-/// long. Enemies that are winding up are listed in <see cref="active"/> so that the screen can point out those
+/// with the wind-up's length, which puts a glint in front of the attacker at shoulder height (an attacker winding
+/// up stands its ground, so the glint need not follow it). Enemies that are winding up are listed in <see cref="active"/> so that the screen can point out those
 /// it does not show.
 /// </summary>
 public sealed class WindUpTell : Behaviour
@@ -51,8 +51,7 @@ public sealed class WindUpTell : Behaviour
         // The model looks along its own +z; the glint goes in front of it.
         var forward = transform.forward;
         var at = transform.position + new Vector3(forward.X * glintForward, glintHeight, glintTowardsCamera);
-        var copy = Instantiate(glintTemplate, at, Quaternion.Identity);
-        copy.transform.SetParent(transform, true);
+        Combat.CombatEffects.Spawn(glintTemplate, at);
     }
 
     protected override void Update()

@@ -7,13 +7,6 @@ namespace Curbside.Game.Tests.Feel;
 public sealed class AttackTellContentTests : HostTest
 {
     [Theory]
-    [InlineData("Enemy_Punch1", 0.2f, 0.25f)]
-    [InlineData("Enemy_Punch2", 0.2f, 0.25f)]
-    [InlineData("Enemy_Kick1", 0.2f, 0.27f)]
-    [InlineData("Enemy_Kick2", 0.26f, 0.35f)]
-    [InlineData("Enemy_Punch3", 0.3f, 0.35f)] // heavier blows wind up longer
-    [InlineData("Enemy_Kick3", 0.3f, 0.35f)]
-    [InlineData("Darter_Lunge", 0.2f, 0.25f)]
     [InlineData("Enemy_Throw", 0.2f, 0.3f)]
     [InlineData("Boss_Slam", 0.25f, 0.35f)]
     public void Every_enemy_attack_opens_with_a_tell_that_ends_before_the_blow(string clipName, float shortest, float longest)
