@@ -243,21 +243,27 @@ public class UnitAnimator : Behaviour
     {
         if (Resources.Load(name) is not GameObject template)
             return;
-        var copy = Instantiate(template);
 
         if (ParentObject()?.GetComponent<IPlayerAnimationEvents>() is not { } player)
         {
-            // An enemy made to throw hands over its facing and attack; any other unit leaves the copy where it is.
-            if (ParentObject()?.GetComponent<IProjectileThrower>() is { } thrower && copy.GetComponent<IThrownProjectile>() is { } thrown)
+            // An enemy made to throw hands over its facing and attack; its throws come from a pool, as a fight
+            // makes many. Any other unit leaves the copy where it is.
+            if (ParentObject()?.GetComponent<IProjectileThrower>() is { } thrower && template.GetComponent<IThrownProjectile>() is not null)
             {
+                var thrownCopy = ObjectPool.Spawn(template, thrower.throwOrigin, template.transform.rotation);
+                var thrown = thrownCopy.GetComponent<IThrownProjectile>()!;
                 thrown.direction = thrower.throwDirection;
                 if (thrower.throwAttack is { } attack)
                     thrown.SetDamage(attack);
-                copy.transform.position = thrower.throwOrigin;
+            }
+            else
+            {
+                Instantiate(template);
             }
             return;
         }
 
+        var copy = Instantiate(template);
         if (copy.GetComponent<IThrownProjectile>() is { } projectile)
         {
             projectile.direction = player.currentDirection;
