@@ -35,7 +35,8 @@ public static class GameLauncher
         }
         else
         {
-            desktop = DesktopPlatform.Open(new DesktopOptions { Width = options.Width, Height = options.Height, VSync = !options.NoVSync, SimulateTouch = options.Touch, Verbose = options.Verbose }, out string error);
+            // The test window runs in its own process while the content loads.
+            desktop = DesktopPlatform.Prepare(new DesktopOptions { Width = options.Width, Height = options.Height, VSync = !options.NoVSync, SimulateTouch = options.Touch, Verbose = options.Verbose }, out string error);
             if (desktop is null)
             {
                 Console.Error.WriteLine(error);
@@ -47,9 +48,31 @@ public static class GameLauncher
             platform = desktop;
         }
 
-        string? problem = null;
+        string? problem = null, windowError = null;
         ContentSources? sources = null;
-        using var host = new GameHost(platform, new HostOptions { Seed = options.Seed, Setup = h => problem = Setup(h, options, out sources) });
+        using var host = new GameHost(platform, new HostOptions
+        {
+            Seed = options.Seed,
+            Setup = h =>
+            {
+                if (desktop is null)
+                {
+                    problem = Setup(h, options, out sources);
+                    return;
+                }
+                // The content loads on a worker while this thread opens the window: raylib keeps its window and GL
+                // context on the main thread, and loading touches neither.
+                var loading = Task.Run(() => (Setup(h, options, out var found), found));
+                if (!desktop.OpenWindow(out string error))
+                    windowError = error;
+                (problem, sources) = loading.GetAwaiter().GetResult();
+            },
+        });
+        if (windowError is not null)
+        {
+            Console.Error.WriteLine(windowError);
+            return 3;
+        }
         if (problem is not null)
         {
             Console.Error.WriteLine(problem);
