@@ -13,6 +13,7 @@ public sealed class CommandLine
           --screenshot PATH   save the last frame as PNG (inside PATH when it is a folder)
           --shots-from N      with --screenshot and --frames: also save every frame from N on, as PATH-FRAME.png
           --play FILE         play scripted input (frames at which keys go down and up)
+          --players N         1 or 2 players; the second plays on WASD with F punch, G kick, R jump, T defend
           --headless          run without a window (bots, benchmarks)
           --check-content     check every content file, print the report and exit
           --touch             use the touch profile (the left mouse button is a finger)
@@ -34,6 +35,7 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public int ShotsFrom { get; private set; }
     public string? PlayFile { get; private set; }
+    public int Players { get; private set; } = 1;
     public bool Headless { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Touch { get; private set; }
@@ -85,6 +87,11 @@ public sealed class CommandLine
                     break;
                 case "--play":
                     c.PlayFile = Value() ?? Missing(a, "a file path", ref error);
+                    break;
+                case "--players":
+                    c.Players = Number(a, Value(), 1, ref error);
+                    if (error.Length == 0 && c.Players > 2)
+                        error = "--players takes 1 or 2.";
                     break;
                 case "--headless":
                     c.Headless = true;

@@ -80,6 +80,7 @@ public static class GameLauncher
         if (options.Touch)
             Application.inputProfile = InputProfile.Touch;
         Game.App.GameStartup.Apply(display: !options.WindowChosen);
+        Game.Level.PlayerRegistry.playerCount = options.Players;
         if (desktop is not null && !options.NoBrowser && !SystemBrowser.DisabledByEnvironment)
             host.UrlOpener = SystemBrowser.Open;
 

@@ -37,4 +37,17 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(":x", true)]
     public void A_display_no_server_answers_on_is_told_apart(string display, bool answers)
         => Assert.Equal(answers, DisplayCheck.X11Answers(display));
+
+    [Theory]
+    [InlineData(new string[0], 1, "")]
+    [InlineData(new[] { "--players", "2" }, 2, "")]
+    [InlineData(new[] { "--players", "3" }, 1, "--players takes 1 or 2.")]
+    [InlineData(new[] { "--players", "0" }, 1, "--players needs a whole number of at least 1.")]
+    public void Players_are_one_or_two(string[] args, int players, string expectedError)
+    {
+        var options = CommandLine.Parse(args, out string error);
+        Assert.Equal(expectedError, error);
+        if (expectedError.Length == 0)
+            Assert.Equal(players, options!.Players);
+    }
 }

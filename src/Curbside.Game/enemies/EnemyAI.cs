@@ -2,6 +2,7 @@ using Curbside.Engine;
 using Curbside.Engine.Physics;
 using Curbside.Game.Audio;
 using Curbside.Game.Combat;
+using Curbside.Game.Level;
 
 namespace Curbside.Game.Enemies;
 
@@ -18,6 +19,8 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
 
     public UnitStateKind CurrentEnemyState => enemyState;
 
+    private float nextTargetChoice;
+
     protected override void Start()
     {
         EnemyRegistry.enemyList.Add(gameObject);
@@ -31,6 +34,11 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
 
     protected override void Update()
     {
+        if (PlayerRegistry.IsCoop && Time.time >= nextTargetChoice)
+        {
+            nextTargetChoice = Time.time + CoopTargetChoice.Interval;
+            target = CoopTargetChoice.Choose(transform.position, target);
+        }
         if (!target.Exists() || !enableAI)
         {
             Ready();

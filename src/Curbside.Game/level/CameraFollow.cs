@@ -48,7 +48,8 @@ public class CameraFollow : Behaviour
             return;
 
         var c = transform.position;
-        var p = target.position;
+        // With two players the camera frames the point between them; each is kept in view by its own movement.
+        var p = PlayerRegistry.IsCoop ? PlayerRegistry.Centre() : target.position;
         float dt = Time.deltaTime;
         float tx = MathUtil.Clamp(DampX * dt, 0f, 1f);
         float ty = MathUtil.Clamp(DampY * dt, 0f, 1f);

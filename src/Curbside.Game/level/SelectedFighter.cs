@@ -13,12 +13,16 @@ public static class SelectedFighter
     public static GameObject? playerTemplate;
     public static Texture2D? hudPortrait;
 
+    /// <summary>The second player's fighter in co-op; the first's when none was chosen.</summary>
+    public static GameObject? secondPlayerTemplate;
+
     static SelectedFighter()
     {
         StaticState.Register(() =>
         {
             playerTemplate = null;
             hudPortrait = null;
+            secondPlayerTemplate = null;
         });
     }
 }

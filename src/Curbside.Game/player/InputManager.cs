@@ -14,6 +14,8 @@ public sealed class InputManager : Behaviour
     public const string TouchControlsScreen = "TouchScreenControls";
     public const string HorizontalAxis = "Joypad Left-Right";
     public const string VerticalAxis = "Joypad Up-Down";
+    public const string PadHorizontalAxis = "Pad Left-Right";
+    public const string PadVerticalAxis = "Pad Up-Down";
 
     public bool UseKeyboardInput;
     public bool UseJoypadInput;
@@ -28,6 +30,16 @@ public sealed class InputManager : Behaviour
     public KeyCode DefendKey = KeyCode.C;
     public KeyCode JumpKey = KeyCode.Space;
 
+    // The second player's half of the keyboard, read only when two players share the screen.
+    public KeyCode SecondLeft = KeyCode.A;
+    public KeyCode SecondRight = KeyCode.D;
+    public KeyCode SecondUp = KeyCode.W;
+    public KeyCode SecondDown = KeyCode.S;
+    public KeyCode SecondPunchKey = KeyCode.F;
+    public KeyCode SecondKickKey = KeyCode.G;
+    public KeyCode SecondDefendKey = KeyCode.T;
+    public KeyCode SecondJumpKey = KeyCode.R;
+
     public KeyCode JoypadPunch = KeyCode.JoystickButton2;
     public KeyCode JoypadKick = KeyCode.JoystickButton3;
     public KeyCode JoypadDefend = KeyCode.JoystickButton1;
@@ -41,6 +53,14 @@ public sealed class InputManager : Behaviour
     public static event CombatInputEventHandler? onCombatInputEvent;
     public static bool defendKeyDown;
 
+    /// <summary>The second player's events and defend flag; the first player's above stay as they are.</summary>
+    public static event InputEventHandler? onSecondInputEvent;
+    public static event CombatInputEventHandler? onSecondCombatInputEvent;
+    public static bool secondDefendKeyDown;
+
+    /// <summary>Whether the second player's keys are read; set while a second player is in the street.</summary>
+    public static bool secondPlayerActive;
+
     static InputManager()
     {
         StaticState.Register(() =>
@@ -48,8 +68,38 @@ public sealed class InputManager : Behaviour
             onInputEvent = null;
             onCombatInputEvent = null;
             defendKeyDown = false;
+            onSecondInputEvent = null;
+            onSecondCombatInputEvent = null;
+            secondDefendKeyDown = false;
+            secondPlayerActive = false;
         });
     }
+
+    /// <summary>Subscribes (or unsubscribes) a fighter's handlers to its own player's events.</summary>
+    public static void Listen(int slot, InputEventHandler move, CombatInputEventHandler combat, bool on)
+    {
+        if (slot == PlayerSlot.Second)
+        {
+            onSecondInputEvent -= move;
+            onSecondCombatInputEvent -= combat;
+            if (on)
+            {
+                onSecondInputEvent += move;
+                onSecondCombatInputEvent += combat;
+            }
+            return;
+        }
+        onInputEvent -= move;
+        onCombatInputEvent -= combat;
+        if (on)
+        {
+            onInputEvent += move;
+            onCombatInputEvent += combat;
+        }
+    }
+
+    /// <summary>Whether the given player holds defence.</summary>
+    public static bool DefendHeld(int slot) => slot == PlayerSlot.Second ? secondDefendKeyDown : defendKeyDown;
 
     public static void InputEvent(Vector2 direction) => onInputEvent?.Invoke(direction);
 
@@ -107,7 +157,10 @@ public sealed class InputManager : Behaviour
 
         if (UseJoypadInput)
         {
-            var stick = new Vector2(Input.GetAxisRaw(HorizontalAxis), Input.GetAxisRaw(VerticalAxis));
+            // With a second player on W, A, S and D, the first player's stick is the pad alone.
+            var stick = secondPlayerActive
+                ? new Vector2(Input.GetAxisRaw(PadHorizontalAxis), Input.GetAxisRaw(PadVerticalAxis))
+                : new Vector2(Input.GetAxisRaw(HorizontalAxis), Input.GetAxisRaw(VerticalAxis));
             // Read together with the keyboard, a centred stick leaves the keys' direction and defence standing.
             if (!keyboardRead || stick != Vector2.Zero)
                 dir = stick;
@@ -122,6 +175,22 @@ public sealed class InputManager : Behaviour
         }
 
         EnableDisableTouchScrn(UseTouchScreenInput);
+        if (secondPlayerActive)
+            ReadSecondPlayer();
+    }
+
+    private void ReadSecondPlayer()
+    {
+        float x = Input.GetKey(SecondRight) ? 1f : Input.GetKey(SecondLeft) ? -1f : 0f;
+        float y = Input.GetKey(SecondDown) ? -1f : Input.GetKey(SecondUp) ? 1f : 0f;
+        onSecondInputEvent?.Invoke(Normalise(new Vector2(x, y)));
+        if (Input.GetKeyDown(SecondPunchKey))
+            onSecondCombatInputEvent?.Invoke(InputAction.PUNCH);
+        if (Input.GetKeyDown(SecondKickKey))
+            onSecondCombatInputEvent?.Invoke(InputAction.KICK);
+        if (Input.GetKeyDown(SecondJumpKey))
+            onSecondCombatInputEvent?.Invoke(InputAction.JUMP);
+        secondDefendKeyDown = Input.GetKey(SecondDefendKey);
     }
 
     public void EnableDisableTouchScrn(bool enabled)

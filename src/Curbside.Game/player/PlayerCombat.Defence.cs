@@ -20,7 +20,7 @@ public sealed partial class PlayerCombat
         if (isDead || !grounded)
             return;
         if (Contains(defendStates, State) && inputManager.Exists())
-            Defend(InputManager.defendKeyDown);
+            Defend(InputManager.DefendHeld(PlayerSlot.Of(gameObject)));
     }
 
     public void Defend(bool on)

@@ -119,17 +119,9 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
             hittableStates.AddRange(UnitStateLists.PlayerJumpHittableStates);
     }
 
-    protected override void OnEnable()
-    {
-        InputManager.onCombatInputEvent += HandleCombatInput;
-        InputManager.onInputEvent += HandleMoveInput;
-    }
+    protected override void OnEnable() => InputManager.Listen(PlayerSlot.Of(gameObject), HandleMoveInput, HandleCombatInput, true);
 
-    protected override void OnDisable()
-    {
-        InputManager.onCombatInputEvent -= HandleCombatInput;
-        InputManager.onInputEvent -= HandleMoveInput;
-    }
+    protected override void OnDisable() => InputManager.Listen(PlayerSlot.Of(gameObject), HandleMoveInput, HandleCombatInput, false);
 
     protected override void Update()
     {

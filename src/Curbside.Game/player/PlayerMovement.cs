@@ -68,17 +68,9 @@ public sealed class PlayerMovement : Behaviour
             Log.Error("No Capsule Collider found on " + gameObject.name);
     }
 
-    protected override void OnEnable()
-    {
-        InputManager.onInputEvent += HandleMoveInput;
-        InputManager.onCombatInputEvent += HandleCombatInput;
-    }
+    protected override void OnEnable() => InputManager.Listen(PlayerSlot.Of(gameObject), HandleMoveInput, HandleCombatInput, true);
 
-    protected override void OnDisable()
-    {
-        InputManager.onInputEvent -= HandleMoveInput;
-        InputManager.onCombatInputEvent -= HandleCombatInput;
-    }
+    protected override void OnDisable() => InputManager.Listen(PlayerSlot.Of(gameObject), HandleMoveInput, HandleCombatInput, false);
 
     // Without a UnitState there is no state: it is in no list and equals none.
     private bool InState(UnitStateKind state) => unitState is not null && unitState.currentState == state;

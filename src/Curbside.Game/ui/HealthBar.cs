@@ -2,6 +2,7 @@ using Curbside.Engine;
 using Curbside.Engine.UI;
 using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
+using Curbside.Game.Player;
 
 namespace Curbside.Game.UI;
 
@@ -17,6 +18,9 @@ public class HealthBar : Behaviour
     public Text? nameField;
     public Slider? HpSlider;
     public bool isPlayer;
+
+    /// <summary>Whose health a player bar shows when two players share the screen (0 the first, 1 the second).</summary>
+    public int playerSlot;
 
     private HealthChangeHandler? _handler;
     private GameObject? _warnedUnit;
@@ -54,7 +58,7 @@ public class HealthBar : Behaviour
 
         if (isPlayer)
         {
-            if (unit.CompareTag(UnitTags.Player))
+            if (unit.CompareTag(UnitTags.Player) && PlayerSlot.Of(unit) == playerSlot)
                 HpSlider.SetValue(healthFraction);
             return;
         }
