@@ -104,6 +104,8 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         capsule = GetComponent<CapsuleCollider>();
         inputManager = FindObjectOfType<InputManager>();
         run = GetComponent<PlayerRun>();
+        special = GetComponent<PlayerSpecial>();
+        health = GetComponent<HealthSystem>();
 
         enemyLayer = LayerMask.NameToLayer(UnitLayers.Enemy);
         destroyableObjectLayer = LayerMask.NameToLayer(UnitLayers.DestroyableObject);
@@ -202,6 +204,8 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         if (!Contains(attackStates, State) || isDead)
             return;
         bool onGround = grounded;
+        if (TrySpecial(action) || action == InputAction.SPECIAL)
+            return;
         if (onGround && TryRunningAttack(action))
             return;
 
