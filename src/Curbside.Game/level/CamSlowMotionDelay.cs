@@ -3,7 +3,7 @@ using Curbside.Engine;
 
 namespace Curbside.Game.Level;
 
-/// <summary>Slows the whole game for a span of real time, then returns to the configured time scale.</summary>
+/// <summary>Slows the whole game for a span of unscaled time, then returns to the configured time scale.</summary>
 public class CamSlowMotionDelay : Behaviour
 {
     public float slowMotionTimeScale = 0.2f;
@@ -23,8 +23,9 @@ public class CamSlowMotionDelay : Behaviour
     private IEnumerator SlowMotionSequence(float duration)
     {
         Time.timeScale = slowMotionTimeScale;
-        float start = Time.realtimeSinceStartup;
-        while (Time.realtimeSinceStartup < start + duration)
+        // Unscaled game time rather than the wall clock, so a slow frame in the window does not change the run.
+        float start = Time.unscaledTime;
+        while (Time.unscaledTime < start + duration)
             yield return null;
         var settings = GameSettings.Load();
         Time.timeScale = settings is not null ? settings.timeScale : 1f;
