@@ -11,6 +11,7 @@ public sealed class CommandLine
           --seed N            seed of the game's random draws (default 1)
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as PNG (inside PATH when it is a folder)
+          --shots-from N      with --screenshot and --frames: also save every frame from N on, as PATH-FRAME.png
           --play FILE         play scripted input (frames at which keys go down and up)
           --headless          run without a window (bots, benchmarks)
           --check-content     check every content file, print the report and exit
@@ -31,6 +32,7 @@ public sealed class CommandLine
     public int Seed { get; private set; } = 1;
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public int ShotsFrom { get; private set; }
     public string? PlayFile { get; private set; }
     public bool Headless { get; private set; }
     public bool CheckContent { get; private set; }
@@ -74,6 +76,9 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     c.ScreenshotPath = Value() is { } shot ? Screenshot(shot, ref error) : Missing(a, "a file path", ref error);
+                    break;
+                case "--shots-from":
+                    c.ShotsFrom = Number(a, Value(), 1, ref error);
                     break;
                 case "--play":
                     c.PlayFile = Value() ?? Missing(a, "a file path", ref error);

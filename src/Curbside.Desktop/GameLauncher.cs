@@ -44,6 +44,7 @@ public static class GameLauncher
             }
             desktop.FinalScreenshotPath = options.ScreenshotPath;
             desktop.FinalScreenshotFrame = options.Frames;
+            desktop.SequenceFromFrame = options.ShotsFrom;
             platform = desktop;
         }
 

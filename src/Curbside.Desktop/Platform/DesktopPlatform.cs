@@ -127,6 +127,9 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>The frame after which the final screenshot is taken (the --frames count); 0 takes it when the window closes.</summary>
     public int FinalScreenshotFrame { get; set; }
 
+    /// <summary>From this frame on, every frame before the final one is saved beside it as PATH-FRAME.png (--shots-from).</summary>
+    public int SequenceFromFrame { get; set; }
+
     /// <summary>Draw calls of the last frame: the 3D view's and the canvas's.</summary>
     public int LastDrawCalls => (_scene?.DrawCalls ?? 0) + (_ui?.DrawCalls ?? 0);
     public int FramesShown => _frames;
@@ -182,6 +185,8 @@ public sealed class DesktopPlatform : IPlatform
         if (userShot)
             SaveUserScreenshot();
         bool last = host.QuitRequested || (FinalScreenshotFrame > 0 && _frames >= FinalScreenshotFrame);
+        if (!last && SequenceFromFrame > 0 && _frames >= SequenceFromFrame && FinalScreenshotPath is { } basePath)
+            SaveScreenshot(Path.ChangeExtension(basePath, null) + "-" + _frames.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
         if (last && FinalScreenshotPath is { } path)
         {
             if (SaveScreenshot(path))

@@ -190,6 +190,7 @@ public static class ContentLibrary
         }
         session.Finish();
         ContentChecks.Run(new ContentCheckContext(assets, report, read));
+        report.GroupByFile();
         return report;
     }
 }
