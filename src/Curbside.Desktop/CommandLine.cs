@@ -38,6 +38,9 @@ public sealed class CommandLine
     public bool CheckContent { get; private set; }
     public bool Touch { get; private set; }
     public bool NoVSync { get; private set; }
+
+    /// <summary>--size or --no-vsync chose the window, which the stored options then leave alone.</summary>
+    public bool WindowChosen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool BenchRender { get; private set; }
@@ -94,6 +97,7 @@ public sealed class CommandLine
                     break;
                 case "--no-vsync":
                     c.NoVSync = true;
+                    c.WindowChosen = true;
                     break;
                 case "--size":
                     string? size = Value();
@@ -105,6 +109,7 @@ public sealed class CommandLine
                     }
                     c.Width = w;
                     c.Height = h;
+                    c.WindowChosen = true;
                     break;
                 case "--bench-render":
                     c.BenchRender = true;

@@ -49,7 +49,6 @@ public static class GameLauncher
         }
 
         string? problem = null, windowError = null;
-        ContentSources? sources = null;
         using var host = new GameHost(platform, new HostOptions
         {
             Seed = options.Seed,
@@ -57,15 +56,15 @@ public static class GameLauncher
             {
                 if (desktop is null)
                 {
-                    problem = Setup(h, options, out sources);
+                    problem = Setup(h, options);
                     return;
                 }
                 // The content loads on a worker while this thread opens the window: raylib keeps its window and GL
                 // context on the main thread, and loading touches neither.
-                var loading = Task.Run(() => (Setup(h, options, out var found), found));
+                var loading = Task.Run(() => Setup(h, options));
                 if (!desktop.OpenWindow(out string error))
                     windowError = error;
-                (problem, sources) = loading.GetAwaiter().GetResult();
+                problem = loading.GetAwaiter().GetResult();
             },
         });
         if (windowError is not null)
@@ -80,6 +79,7 @@ public static class GameLauncher
         }
         if (options.Touch)
             Application.inputProfile = InputProfile.Touch;
+        Game.App.GameStartup.Apply(display: !options.WindowChosen);
         if (desktop is not null && !options.NoBrowser && !SystemBrowser.DisabledByEnvironment)
             host.UrlOpener = SystemBrowser.Open;
 
@@ -90,18 +90,22 @@ public static class GameLauncher
             return 4;
         }
         host.LoadSceneNow(scene);
-        using var watcher = options.Watch && sources is not null ? new ContentWatcher(host, sources) : null;
+        // The watch covers the mods folder even when the mods were left out at start, so a fix there applies.
+        using var watcher = options.Watch ? new ContentWatcher(host, new ContentSources(ContentLibrary.DefaultRoot, ContentMods.DefaultFolder)) : null;
         var played = System.Diagnostics.Stopwatch.StartNew();
         host.Run(options.Frames);
         if (options.Headless && options.Verbose)
             Console.WriteLine($"Played {host.Clock.FrameCount} frames, {host.Clock.UnscaledTime:0.0} s of game, in {played.Elapsed.TotalSeconds:0.000} s: {host.Clock.UnscaledTime / played.Elapsed.TotalSeconds:0}x real time.");
+        // The last line of a headless run, so two runs (or a run and its replay) can be compared.
+        if (options.Headless)
+            Console.WriteLine($"state hash: {StateHash.Format(StateHash.Compute(host))}");
         return 0;
     }
 
     /// <summary>Registers scenes and loads content; a message when the game cannot start.</summary>
-    private static string? Setup(GameHost host, CommandLine options, out ContentSources sources)
+    private static string? Setup(GameHost host, CommandLine options)
     {
-        var report = ContentMods.Load(host, ContentLibrary.DefaultRoot, ContentMods.DefaultFolder, out sources);
+        var report = ContentMods.Load(host, ContentLibrary.DefaultRoot, ContentMods.DefaultFolder, out _);
         if (report.HasProblems)
             return $"The game does not start: the content in {ContentLibrary.DefaultRoot} has {report.Problems.Count} problem(s):{Environment.NewLine}{report}";
         if (options.PlayFile is not null)
