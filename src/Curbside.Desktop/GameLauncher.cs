@@ -97,6 +97,9 @@ public static class GameLauncher
         host.Run(options.Frames);
         if (options.Headless && options.Verbose)
             Console.WriteLine($"Played {host.Clock.FrameCount} frames, {host.Clock.UnscaledTime:0.0} s of game, in {played.Elapsed.TotalSeconds:0.000} s: {host.Clock.UnscaledTime / played.Elapsed.TotalSeconds:0}x real time.");
+        // The last line of a headless run, so two runs (or a run and its replay) can be compared.
+        if (options.Headless)
+            Console.WriteLine($"state hash: {StateHash.Format(StateHash.Compute(host))}");
         return 0;
     }
 

@@ -146,13 +146,19 @@ public sealed class DesktopPlatform : IPlatform
         Raylib.EndDrawing();
     }
 
-    public float NextFrameDelta() => Options.Benchmark ? 1f / 60f : Raylib.GetFrameTime();
+    /// <summary>The game time every window frame advances, the same step a headless run takes.</summary>
+    public const float GameStep = 1f / 60f;
+
+    // A fixed step rather than the measured frame time, so that the window plays exactly the run a headless host
+    // (or a replay) plays from the same input; the window is paced to the step's rate, and a slow frame slows the
+    // game a moment instead of jumping it.
+    public float NextFrameDelta() => GameStep;
 
     public bool PollEvents() => !Raylib.WindowShouldClose();
 
     public void Render(GameHost host)
     {
-        ApplyFrameRate(Options.Benchmark ? -1 : host.TargetFrameRate);
+        ApplyFrameRate(Options.Benchmark ? -1 : host.TargetFrameRate > 0 ? host.TargetFrameRate : (int)MathF.Round(1f / GameStep));
         Raylib.BeginDrawing();
         _drawing = true;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();

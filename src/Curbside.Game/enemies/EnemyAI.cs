@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
 using Curbside.Game.Audio;
 using Curbside.Game.Combat;
@@ -11,7 +12,7 @@ namespace Curbside.Game.Enemies;
 /// within sight, and while idle or walking decides each frame from the distance band and its tactic whether to
 /// walk, attack or wait. Handles the unit's death.
 /// </summary>
-public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAnimationEvents, IEnemyStateView
+public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAnimationEvents, IEnemyStateView, IStateHashed
 {
     public bool enableAI;
 
@@ -20,6 +21,13 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
     public UnitStateKind CurrentEnemyState => enemyState;
 
     private float nextTargetChoice;
+
+    public void AddState(ref StateHasher hasher)
+    {
+        hasher.Add((int)enemyState);
+        hasher.Add(targetSpotted);
+        hasher.Add(enableAI);
+    }
 
     protected override void Start()
     {

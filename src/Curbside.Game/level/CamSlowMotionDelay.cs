@@ -2,7 +2,7 @@ using Curbside.Engine;
 
 namespace Curbside.Game.Level;
 
-/// <summary>Slows the whole game for a span of real time, then returns to the configured time scale.</summary>
+/// <summary>Slows the whole game for a span of unscaled time, then returns to the configured time scale.</summary>
 public class CamSlowMotionDelay : Behaviour
 {
     public float slowMotionTimeScale = 0.2f;
@@ -42,9 +42,10 @@ public class CamSlowMotionDelay : Behaviour
             {
                 _begun = true;
                 Time.timeScale = _owner.slowMotionTimeScale;
-                _start = Time.realtimeSinceStartup;
+                // Unscaled game time rather than the wall clock, so a slow frame in the window does not change the run.
+                _start = Time.unscaledTime;
             }
-            if (Time.realtimeSinceStartup < _start + _duration)
+            if (Time.unscaledTime < _start + _duration)
             {
                 Current = null;
                 return true;
