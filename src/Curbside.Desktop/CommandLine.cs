@@ -15,6 +15,8 @@ public sealed class CommandLine
           --play FILE         play scripted input (frames at which keys go down and up)
           --players N         1 or 2 players; the second plays on WASD with F punch, G kick, R jump, T defend
           --headless          run without a window (bots, benchmarks)
+          --record FILE       save the run's input as a replay file when the game quits
+          --replay FILE       play a replay file back (ends with the replay; headless prints its state hash)
           --check-content     check every content file, print the report and exit
           --touch             use the touch profile (the left mouse button is a finger)
           --no-vsync          do not wait for the display between frames
@@ -36,6 +38,8 @@ public sealed class CommandLine
     public int ShotsFrom { get; private set; }
     public string? PlayFile { get; private set; }
     public int Players { get; private set; } = 1;
+    public string? RecordFile { get; private set; }
+    public string? ReplayFile { get; private set; }
     public bool Headless { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Touch { get; private set; }
@@ -92,6 +96,12 @@ public sealed class CommandLine
                     c.Players = Number(a, Value(), 1, ref error);
                     if (error.Length == 0 && c.Players > 2)
                         error = "--players takes 1 or 2.";
+                    break;
+                case "--record":
+                    c.RecordFile = Value() ?? Missing(a, "a file path", ref error);
+                    break;
+                case "--replay":
+                    c.ReplayFile = Value() ?? Missing(a, "a file path", ref error);
                     break;
                 case "--headless":
                     c.Headless = true;
@@ -152,6 +162,11 @@ public sealed class CommandLine
         if (c.Headless && c.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; it cannot be combined with --headless.";
+            return null;
+        }
+        if (c.ReplayFile is not null && (c.PlayFile is not null || c.RecordFile is not null || c.Scene is not null))
+        {
+            error = "--replay plays the recorded input from the recorded scene; it cannot be combined with --play, --record or --scene.";
             return null;
         }
         return c;
