@@ -93,6 +93,9 @@ public sealed partial class PlayerCombat
     private void KeepHold()
     {
         var enemy = held!;
+        // The end of the enemy's own stagger clip stands it up: still held, it is pinned again.
+        if (enemy.Exists() && enemy.enemyState == UnitStateKind.IDLE && State == UnitStateKind.THROW)
+            Pin(enemy);
         if (!enemy.Exists() || !enemy.gameObject.Exists() || enemy.enemyState != UnitStateKind.THROW || State != UnitStateKind.THROW || isDead)
         {
             // The enemy is gone or was taken from the hold, or the fighter was hit: the hold is over.

@@ -117,6 +117,11 @@ public sealed class PlayerGrabTests : PlayerTest
         Press(InputAction.PUNCH);
         Assert.Equal(hp - 2, health.CurrentHp);
         Assert.Equal(UnitStateKind.THROW, enemy.enemyState);
+        // Its stagger clip ending (which stands it up) does not free it.
+        enemy.Ready();
+        Host.Step();
+        Assert.Same(enemy, p.Combat.Held);
+        Assert.Equal(UnitStateKind.THROW, enemy.enemyState);
         // A punch before the knee is over does nothing.
         Press(InputAction.PUNCH);
         Assert.Equal(hp - 2, health.CurrentHp);
