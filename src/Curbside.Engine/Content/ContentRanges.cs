@@ -82,6 +82,8 @@ public static class ContentRanges
                 return In(f, range, ref message);
             case double d:
                 return In(d, range, ref message);
+            case int i:
+                return In(i, range, ref message);
             case Vector2 v2:
                 return In(v2.X, range, ref message) && In(v2.Y, range, ref message);
             case Vector3 v3:
