@@ -148,6 +148,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
             rb.velocity = pendingVelocity;
             velocityPending = false;
         }
+        WalkableBand.Keep(rb);
     }
 
     protected override void LateUpdate()
