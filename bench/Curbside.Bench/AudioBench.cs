@@ -97,6 +97,8 @@ public class AudioBench
         public int Play(AudioClip clip, float volume, float pan, bool loop, Vector3? position) => ++_next;
         public void SetVolumeAndPan(int voice, float volume, float pan) => Calls++;
         public void Stop(int voice) => Calls++;
+        public void Pause(int voice) => Calls++;
+        public void Resume(int voice) => Calls++;
         public bool IsPlaying(int voice) => true;
         public void Update() => Calls++;
         public void Dispose()

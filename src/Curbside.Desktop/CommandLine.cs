@@ -19,6 +19,8 @@ public sealed class CommandLine
           --size WxH          open the window at this size (default 1280x720)
           --bench-render      compare the frame time of 500 renderers with raw raylib drawing (needs a display)
           --verbose           show raylib's own log lines
+          --no-browser        never open links in the browser (only log them)
+          --version           print the version and exit
           --help              this text
         """;
 
@@ -36,6 +38,8 @@ public sealed class CommandLine
     public bool BenchRender { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public bool NoBrowser { get; private set; }
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -96,6 +100,12 @@ public sealed class CommandLine
                     break;
                 case "--verbose":
                     c.Verbose = true;
+                    break;
+                case "--no-browser":
+                    c.NoBrowser = true;
+                    break;
+                case "--version":
+                    c.Version = true;
                     break;
                 case "--help" or "-h" or "/?":
                     c.Help = true;

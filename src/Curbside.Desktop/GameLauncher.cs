@@ -55,6 +55,8 @@ public static class GameLauncher
         }
         if (options.Touch)
             Application.inputProfile = InputProfile.Touch;
+        if (desktop is not null && !options.NoBrowser && !SystemBrowser.DisabledByEnvironment)
+            host.UrlOpener = SystemBrowser.Open;
 
         string? scene = options.Scene ?? (host.Scenes.BuildCount > 0 ? host.Scenes.BuildList[0] : null);
         if (scene is null || !host.Scenes.Contains(scene))

@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"{Application.productName} {BuildVersion.Display}");
+            return 0;
+        }
         if (options.CheckContent)
             return GameLauncher.CheckContent();
         if (options.BenchRender)

@@ -37,6 +37,8 @@ internal static class DesktopProgram
             WorkingDirectory = Path.GetDirectoryName(DllPath)!,
         };
         psi.ArgumentList.Add(DllPath);
+        // Whatever a scripted run clicks, no browser opens.
+        psi.Environment["CURBSIDE_NO_BROWSER"] = "1";
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         configure?.Invoke(psi);

@@ -66,6 +66,7 @@ public sealed class DesktopPlatform : IPlatform
             return null;
         }
         Raylib.SetWindowMinSize(1, 1);
+        WindowIcon.Set(Path.Combine(AppContext.BaseDirectory, "curbside.png"));
         // Escape belongs to the game (pause, back), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         error = "";

@@ -21,6 +21,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         public AudioStream Stream;
         public int StreamCursor;
         public double EndsAt;
+        public bool Paused;
+        public double PausedAt;
     }
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
@@ -92,11 +94,39 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             Release(v);
     }
 
+    public void Pause(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || v.Paused)
+            return;
+        v.Paused = true;
+        v.PausedAt = _clock();
+        if (!IsAvailable)
+            return;
+        if (v.Loop && v.Stream.Buffer != IntPtr.Zero)
+            Raylib.PauseAudioStream(v.Stream);
+        else if (v.Alias.Stream.Buffer != IntPtr.Zero)
+            Raylib.PauseSound(v.Alias);
+    }
+
+    public void Resume(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || !v.Paused)
+            return;
+        v.Paused = false;
+        v.EndsAt += _clock() - v.PausedAt;
+        if (!IsAvailable)
+            return;
+        if (v.Loop && v.Stream.Buffer != IntPtr.Zero)
+            Raylib.ResumeAudioStream(v.Stream);
+        else if (v.Alias.Stream.Buffer != IntPtr.Zero)
+            Raylib.ResumeSound(v.Alias);
+    }
+
     public bool IsPlaying(int voice)
     {
         if (!_voices.TryGetValue(voice, out var v))
             return false;
-        if (v.Loop)
+        if (v.Loop || v.Paused)
             return true;
         if (IsAvailable && v.Alias.Stream.Buffer != IntPtr.Zero)
             return Raylib.IsSoundPlaying(v.Alias);

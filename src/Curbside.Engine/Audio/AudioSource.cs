@@ -38,6 +38,9 @@ public sealed class AudioSource : Behaviour, ISlotted
         public double Ends;
         public float Volume;
         public float Pan;
+
+        /// <summary>Held by the game's pause; its times move on by the length of the pause when it resumes.</summary>
+        public bool Paused;
     }
 
     private AudioSystem? _system;

@@ -16,6 +16,7 @@ public sealed class AudioSystem : EngineSystem
     private bool _deviceFailed;
     private bool _warnedNoListener;
     private float _masterVolume = 1f;
+    private double _pausedAt;
 
     public AudioSystem(GameHost host)
         : base(host)
@@ -67,7 +68,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Seconds into the voice's clip; a loop starts again from 0 at each pass.</summary>
     internal float Elapsed(in AudioSource.Voice v)
     {
-        double played = Math.Max(0.0, Now - v.Started);
+        double played = Math.Max(0.0, (v.Paused ? _pausedAt : Now) - v.Started);
         double length = v.Clip.length;
         return (float)(v.Loop && length > 0.0 ? played % length : Math.Min(played, length));
     }
@@ -173,6 +174,57 @@ public sealed class AudioSystem : EngineSystem
             pan = 0f;
     }
 
+    /// <summary>
+    /// The game's pause holds every voice sounding now and lets them go on where they were when it ends. Voices
+    /// started during the pause (the menus' own sounds) play as usual.
+    /// </summary>
+    protected internal override void PauseChanged(bool paused)
+    {
+        double now = Now;
+        if (paused)
+            _pausedAt = now;
+        double shift = now - _pausedAt;
+        bool device = DeviceUsable;
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            var s = _sources[i];
+            if (s.mainPlaying)
+                Hold(ref s.main, paused, shift, device);
+            var shots = s.oneShots;
+            for (int j = 0; j < shots.Count; j++)
+            {
+                var v = shots[j];
+                Hold(ref v, paused, shift, device);
+                shots[j] = v;
+            }
+        }
+    }
+
+    private void Hold(ref AudioSource.Voice v, bool pause, double shift, bool device)
+    {
+        if (pause == v.Paused)
+            return;
+        if (!pause)
+        {
+            v.Started += shift;
+            v.Ends += shift;
+        }
+        v.Paused = pause;
+        if (!device || v.Id < 0)
+            return;
+        try
+        {
+            if (pause)
+                Device.Pause(v.Id);
+            else
+                Device.Resume(v.Id);
+        }
+        catch (Exception e)
+        {
+            DeviceFailed(e);
+        }
+    }
+
     protected internal override void BeforeRender()
     {
         double now = Now;
@@ -182,7 +234,11 @@ public sealed class AudioSystem : EngineSystem
             var s = _sources[i];
             if (s.mainPlaying)
             {
-                if (now >= s.main.Ends)
+                if (s.main.Paused)
+                {
+                    // Held by the pause: neither ends nor changes.
+                }
+                else if (now >= s.main.Ends)
                     s.mainPlaying = false;
                 else
                     Refresh(s, ref s.main, device);
@@ -191,6 +247,8 @@ public sealed class AudioSystem : EngineSystem
             for (int j = shots.Count - 1; j >= 0; j--)
             {
                 var v = shots[j];
+                if (v.Paused)
+                    continue;
                 if (now >= v.Ends)
                 {
                     shots.RemoveAt(j);

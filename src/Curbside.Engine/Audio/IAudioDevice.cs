@@ -14,6 +14,11 @@ public interface IAudioDevice : IDisposable
 
     void SetVolumeAndPan(int voice, float volume, float pan);
     void Stop(int voice);
+
+    /// <summary>Holds a voice where it is (the game is paused); <see cref="Resume"/> lets it go on.</summary>
+    void Pause(int voice);
+
+    void Resume(int voice);
     bool IsPlaying(int voice);
 
     /// <summary>Once per frame: feeds streams, frees voices that have ended.</summary>

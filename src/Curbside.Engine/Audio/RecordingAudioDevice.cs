@@ -7,6 +7,8 @@ public enum AudioRequestKind
     /// <summary>A playing voice's volume or pan changed.</summary>
     Update,
     Stop,
+    Pause,
+    Resume,
 }
 
 /// <summary>One call the engine made to the sound device.</summary>
@@ -65,6 +67,18 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         if (_voices.Remove(voice, out var v))
             Record(v with { Kind = AudioRequestKind.Stop });
+    }
+
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+            Record(v with { Kind = AudioRequestKind.Pause });
+    }
+
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+            Record(v with { Kind = AudioRequestKind.Resume });
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);

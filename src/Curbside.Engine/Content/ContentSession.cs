@@ -14,6 +14,8 @@ internal sealed class ContentSession : IDisposable
     private readonly List<YamlValueReader> _readers = new();
     private readonly Dictionary<string, string> _assetFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _sceneFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PendingTemplate> _templates = new(StringComparer.Ordinal);
+    private readonly List<string> _templatesBuilding = new();
     private bool _finished;
 
     private ContentSession(AssetRegistry assets, SceneCatalog scenes, ContentReport report)
@@ -81,11 +83,67 @@ internal sealed class ContentSession : IDisposable
         return true;
     }
 
-    /// <summary>Looks up the asset names every reader of this load has read.</summary>
+    /// <summary>
+    /// Takes a template whose tree is built when first asked for (<see cref="FindTemplate"/>) or when the load finishes,
+    /// so that templates can build on templates of any file, in any order. The name is taken at once.
+    /// </summary>
+    public bool DeferTemplate(string name, string file, int line, YamlValueReader reader, Func<GameObject?> build)
+    {
+        if (!IsAssetNameFree(name, file, line, "name"))
+            return false;
+        _assetFiles[name] = file;
+        _templates[name] = new PendingTemplate(reader, build);
+        return true;
+    }
+
+    /// <summary>
+    /// The template prototype of that name, built now if this load holds it unbuilt; null with a message when there is
+    /// none, or when building it would need the template being built (a cycle of templates built on each other).
+    /// </summary>
+    public GameObject? FindTemplate(string name, out string error)
+    {
+        error = string.Empty;
+        if (!_templates.TryGetValue(name, out var pending))
+        {
+            if (Assets.Find(name) is GameObject { isPrototype: true } registered)
+                return registered;
+            error = $"no template named '{ContentScalar.Shorten(name)}'";
+            return null;
+        }
+        if (pending.Built)
+            return pending.Result;
+        int at = _templatesBuilding.IndexOf(name);
+        if (at >= 0)
+        {
+            error = $"templates built on each other in a cycle: {string.Join(" → ", _templatesBuilding.Skip(at))} → {name}";
+            return null;
+        }
+        _templatesBuilding.Add(name);
+        try
+        {
+            pending.Result = pending.Build();
+        }
+        finally
+        {
+            _templatesBuilding.RemoveAt(_templatesBuilding.Count - 1);
+            pending.Built = true;
+        }
+        if (pending.Result is not null)
+            Assets.Register(name, pending.Result);
+        return pending.Result;
+    }
+
+    /// <summary>The reader of a template of this load, whose unresolved names a copy of the template takes over.</summary>
+    public YamlValueReader? ReaderOf(string templateName)
+        => _templates.TryGetValue(templateName, out var pending) ? pending.Reader : null;
+
+    /// <summary>Builds the templates nobody asked for, then looks up the asset names every reader of this load has read.</summary>
     public void Finish()
     {
         if (_finished)
             return;
+        foreach (var name in _templates.Keys.ToArray())
+            FindTemplate(name, out _);
         _finished = true;
         for (int i = 0; i < _readers.Count; i++)
             _readers[i].ResolveAssetReferences();
@@ -106,4 +164,12 @@ internal sealed class ContentSession : IDisposable
         if (t_current == this)
             t_current = _outer;
     }
+}
+
+internal sealed class PendingTemplate(YamlValueReader reader, Func<GameObject?> build)
+{
+    public YamlValueReader Reader { get; } = reader;
+    public Func<GameObject?> Build { get; } = build;
+    public bool Built { get; set; }
+    public GameObject? Result { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Curbside.Engine.Hosting;
 
 namespace Curbside.Engine.Content;
 
@@ -6,41 +7,45 @@ namespace Curbside.Engine.Content;
 /// Builds object trees from scene and template maps: name, tag, layer, active, position, rotation (euler degrees or a
 /// quaternion), scale, children and components. Templates are built as prototypes; scenes as live objects while the
 /// world holds Awake back. References by path resolve once the whole file is built.
+/// <para>An object may start as a copy of a template: <c>template: Name</c> places one, <c>inherits: Base</c> makes a
+/// template file's root one. The keys beside it are then applied on top: components merge with the copy's by type
+/// (the n-th entry of a type sets fields on the copy's n-th component of that type, or adds one), children by name
+/// (a child of the copy with that name takes the entry's keys in turn; a placed template of that name replaces it),
+/// <c>remove: [Child, Component, "Child/Grandchild", "Child/Component"]</c> drops parts of the copy, and
+/// <c>set: { "Child/Component.field": value }</c> sets one field anywhere in the tree.</para>
 /// </summary>
 internal sealed class ObjectTreeBuilder : IObjectPaths
 {
-    private const string ObjectKeys = "name, template, tag, layer, active, position, rotation, scale, children, components";
+    private const string ObjectKeys = "name, template, inherits, tag, layer, active, position, rotation, scale, children, components, remove, set";
     private static readonly string[] TypeAndEnabled = ["type", "enabled"];
     private static readonly string[] EnabledOnly = ["enabled"];
 
     private readonly YamlValueReader _reader;
     private readonly bool _live;
-    private readonly bool _placesTemplates;
     private readonly Dictionary<string, GameObject?> _paths = new(StringComparer.Ordinal);
+    private List<(EngineObject Part, ContentNode Node, string Field)>? _removed;
 
-    /// <param name="placesTemplates">Objects may be copies of templates (<c>template: Name</c>): in scenes, which
-    /// load after every template.</param>
-    public ObjectTreeBuilder(YamlValueReader reader, bool live, bool placesTemplates)
+    public ObjectTreeBuilder(YamlValueReader reader, bool live)
     {
         _reader = reader;
         _live = live;
-        _placesTemplates = placesTemplates;
         reader.Paths = this;
     }
 
     public List<GameObject> Roots { get; } = new();
 
     /// <summary>Builds one top-level object; <paramref name="defaultName"/> names it when the map does not.</summary>
-    public GameObject? BuildRoot(ContentNode node, string defaultName)
-    {
-        var go = Build(node, null, string.Empty, defaultName, "object");
-        if (go is not null)
-            Roots.Add(go);
-        return go;
-    }
+    public GameObject? BuildRoot(ContentNode node, string defaultName) => AddRoot(Build(node, null, string.Empty, defaultName, "object", _live, null, templateRoot: false));
+
+    /// <summary>Builds a template file's root, which may build on another template (<c>inherits: Base</c>).</summary>
+    public GameObject? BuildTemplateRoot(ContentNode node, string defaultName) => AddRoot(Build(node, null, string.Empty, defaultName, "object", _live, null, templateRoot: true));
 
     /// <summary>Sets every reference by path; call once the file's objects are all built.</summary>
-    public void Finish() => _reader.ResolvePathReferences();
+    public void Finish()
+    {
+        _reader.ResolvePathReferences();
+        CheckRemovedPartsAreUnused();
+    }
 
     public GameObject? Find(string path, out string error)
     {
@@ -56,14 +61,22 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
         return null;
     }
 
-    private GameObject? Build(ContentNode node, Transform? parent, string parentPath, string defaultName, string field)
+    private GameObject? AddRoot(GameObject? go)
+    {
+        if (go is not null)
+            Roots.Add(go);
+        return go;
+    }
+
+    /// <param name="existing">An object of a copy that this map adds to, matched by name; null builds a new one.</param>
+    private GameObject? Build(ContentNode node, Transform? parent, string parentPath, string defaultName, string field, bool live, GameObject? existing, bool templateRoot)
     {
         if (node is not ContentMap map)
         {
             _reader.Error(node, field, $"expected an object (a map of {ObjectKeys}), found {node.Describe()}");
             return null;
         }
-        string name = defaultName;
+        string name = existing?.name ?? defaultName;
         if (map.TryGet("name", out var nameNode))
         {
             if (nameNode is ContentScalar { IsNull: false } ns && !ns.Value.Contains('/'))
@@ -71,37 +84,55 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
             else
                 _reader.Error(nameNode, "name", "expected an object name without '/'");
         }
-        GameObject? template = null;
-        if (map.TryGet("template", out var templateNode))
+        var source = existing is null ? FindSource(map, templateRoot) : null;
+        if (existing is null && map.TryGet(templateRoot ? "template" : "inherits", out var misplaced))
         {
-            template = FindTemplate(templateNode);
-            if (template is not null && nameNode is null)
-                name = template.name;
+            _reader.Error(misplaced, templateRoot ? "template" : "inherits", templateRoot
+                ? "a template builds on another with inherits: Base (template: places one among the children)"
+                : "only a template file's root inherits; to use a template here, place it with template: Name");
         }
+        if (source is not null && nameNode is null && !templateRoot)
+            name = source.name;
+
         GameObject go;
-        if (template is not null && _live)
+        if (existing is not null)
         {
-            go = EngineObject.Instantiate(template);
+            go = existing;
+        }
+        else if (source is not null)
+        {
+            go = ObjectCopier.CopyPrototype(source, out var copies);
             go.name = name;
+            if (ContentSession.Current?.ReaderOf(source.name) is { } sourceReader)
+                _reader.TakeUnresolvedNames(sourceReader, copies);
         }
         else
         {
-            go = _live ? new GameObject(name) : GameObject.CreatePrototype(name);
+            go = live ? new GameObject(name) : GameObject.CreatePrototype(name);
+            if (parent is not null)
+                go.transform.SetParent(parent, false);
         }
-        if (parent is not null)
-            go.transform.SetParent(parent, false);
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
-        AddPath(path, go);
-        if (template is not null)
-            AddSubtree(_live ? go.transform : template.transform, path);
+        if (existing is null)
+            AddPath(path, go);
+        if (source is not null)
+            AddSubtree(go.transform, path);
 
-        bool active = true;
+        // A copy and everything added to it are prototypes until the copy joins the world whole.
+        bool buildsOnCopy = existing is not null || source is not null;
+        bool partsLive = live && !buildsOnCopy;
+        bool? active = null;
+        if (map.TryGet("remove", out var removeNode))
+            Remove(go, path, removeNode, buildsOnCopy);
         foreach (var (key, value) in map.Entries)
         {
             switch (key.Value)
             {
                 case "name":
                 case "template":
+                case "inherits":
+                case "remove":
+                case "set":
                     break;
                 case "tag":
                     if (value is ContentScalar { IsNull: false } tag)
@@ -130,20 +161,16 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
                     break;
                 case "children":
                     if (value is ContentList children)
-                    {
-                        foreach (var child in children.Items)
-                            Build(child, go.transform, path, "GameObject", "children");
-                    }
+                        BuildChildren(go, path, children, partsLive, buildsOnCopy);
                     else if (!(value is ContentScalar { IsNull: true }))
-                    {
                         _reader.Error(value, "children", $"expected a list of objects, found {value.Describe()}");
-                    }
                     break;
                 case "components":
                     if (value is ContentList components)
                     {
+                        var seen = buildsOnCopy ? new Dictionary<Type, int>() : null;
                         foreach (var entry in components.Items)
-                            AddComponent(go, entry);
+                            AddComponent(go, entry, seen);
                     }
                     else if (!(value is ContentScalar { IsNull: true }))
                     {
@@ -155,14 +182,280 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
                     break;
             }
         }
-        if (!active)
-            go.SetActive(false);
+        if (map.TryGet("set", out var setNode))
+            Set(go, setNode);
+        if (active is { } activeSelf)
+            go.SetActive(activeSelf);
+
+        if (source is not null)
+        {
+            if (parent is not null && !parent.gameObject.isPrototype)
+                ObjectCopier.JoinWorld(go, parent.gameObject.world!, parent);
+            else if (parent is not null)
+                parent.AttachChildRaw(go.transform);
+            else if (live)
+                ObjectCopier.JoinWorld(go, GameHost.RequireCurrent().World, null);
+        }
         return go;
+    }
+
+    /// <summary>The template this map starts from (<c>template:</c>, or <c>inherits:</c> on a template's root), or null.</summary>
+    private GameObject? FindSource(ContentMap map, bool templateRoot)
+    {
+        string key = templateRoot ? "inherits" : "template";
+        if (!map.TryGet(key, out var node))
+            return null;
+        if (node is not ContentScalar { IsNull: false } name)
+        {
+            _reader.Error(node, key, $"expected a template name, found {node.Describe()}");
+            return null;
+        }
+        var session = ContentSession.Current;
+        GameObject? template;
+        string error;
+        if (session is not null)
+        {
+            template = session.FindTemplate(name.Value, out error);
+        }
+        else
+        {
+            template = _reader.Assets?.Find(name.Value) as GameObject;
+            error = $"no template named '{ContentScalar.Shorten(name.Value)}'";
+        }
+        if (template is { isPrototype: true })
+            return template;
+        _reader.Error(node, key, error);
+        return null;
+    }
+
+    private void BuildChildren(GameObject go, string path, ContentList children, bool live, bool mergeByName)
+    {
+        var before = mergeByName ? go.transform.children.ToArray() : [];
+        var taken = new bool[before.Length];
+        foreach (var child in children.Items)
+        {
+            int match = -1;
+            if (mergeByName && child is ContentMap map && map["name"] is ContentScalar { IsNull: false } childName)
+            {
+                for (int i = 0; i < before.Length && match < 0; i++)
+                {
+                    if (!taken[i] && before[i].name == childName.Value && !before[i].isDestroyed)
+                        match = i;
+                }
+            }
+            if (match < 0)
+            {
+                Build(child, go.transform, path, "GameObject", "children", live, null, templateRoot: false);
+                continue;
+            }
+            taken[match] = true;
+            var old = before[match];
+            if (!((ContentMap)child).TryGet("template", out _))
+            {
+                Build(child, go.transform, path, old.name, "children", live, old.gameObject, templateRoot: false);
+                continue;
+            }
+            // A template placed under a name the copy already has takes that child's place.
+            int index = go.transform.children.IndexOf(old);
+            Detach(go, old.gameObject, path + "/" + old.name, ((ContentMap)child)["template"]!, "template");
+            var placed = Build(child, go.transform, path, "GameObject", "children", live, null, templateRoot: false);
+            if (placed is not null && go.transform.children.Remove(placed.transform))
+                go.transform.children.Insert(index, placed.transform);
+        }
+    }
+
+    private void Remove(GameObject go, string path, ContentNode node, bool buildsOnCopy)
+    {
+        if (!buildsOnCopy)
+        {
+            _reader.Error(node, "remove", "only an object built on a template (inherits: or template:) has parts to remove");
+            return;
+        }
+        var items = node switch
+        {
+            ContentList list => list.Items,
+            ContentScalar { IsNull: false } one => [one],
+            _ => null,
+        };
+        if (items is null)
+        {
+            _reader.Error(node, "remove", $"expected a list of child or component names, found {node.Describe()}");
+            return;
+        }
+        foreach (var item in items)
+        {
+            if (item is not ContentScalar { IsNull: false } s)
+            {
+                _reader.Error(item, "remove", $"expected a child or component name, found {item.Describe()}");
+                continue;
+            }
+            var parts = s.Value.Split('/');
+            var owner = go.transform;
+            string ownerPath = path;
+            for (int i = 0; i < parts.Length - 1 && owner is not null; i++)
+            {
+                owner = ChildNamed(owner, parts[i]);
+                ownerPath += "/" + parts[i];
+            }
+            string last = parts[^1];
+            if (owner is null)
+            {
+                _reader.Error(item, "remove", $"'{ContentScalar.Shorten(s.Value)}' names nothing in '{go.name}': there is no object '{string.Join('/', parts[..^1])}'");
+                continue;
+            }
+            if (ChildNamed(owner, last) is { } child)
+            {
+                Detach(owner.gameObject, child.gameObject, ownerPath + "/" + last, item, "remove");
+                continue;
+            }
+            var type = ContentTypes.Find(last, typeof(Component), "component", out _);
+            var component = type is null || type == typeof(Transform) ? null : owner.gameObject.GetComponent(type);
+            if (component is null)
+            {
+                _reader.Error(item, "remove", $"'{ContentScalar.Shorten(s.Value)}' names nothing in '{go.name}': '{owner.name}' has no child or component '{ContentScalar.Shorten(last)}' (children: {Names(owner)})");
+                continue;
+            }
+            owner.gameObject.components.Remove(component);
+            component.isDestroyed = true;
+            (_removed ??= new()).Add((component, item, "remove"));
+        }
+    }
+
+    private void Detach(GameObject owner, GameObject child, string childPath, ContentNode node, string field)
+    {
+        owner.transform.DetachChildRaw(child.transform);
+        child.isDestroyed = true;
+        foreach (var key in _paths.Keys.ToArray())
+        {
+            if (key == childPath || key.StartsWith(childPath + "/", StringComparison.Ordinal))
+                _paths.Remove(key);
+        }
+        (_removed ??= new()).Add((child, node, field));
+    }
+
+    private static Transform? ChildNamed(Transform t, string name)
+    {
+        foreach (var child in t.children)
+        {
+            if (child.name == name && !child.isDestroyed)
+                return child;
+        }
+        return null;
+    }
+
+    private static string Names(Transform t) => t.childCount == 0 ? "none" : string.Join(", ", t.children.Select(c => c.name));
+
+    // A part dropped from a copy must not stay wired into what remains of it.
+    private void CheckRemovedPartsAreUnused()
+    {
+        if (_removed is null)
+            return;
+        var gone = new HashSet<EngineObject>(ReferenceEqualityComparer.Instance);
+        foreach (var (part, _, _) in _removed)
+        {
+            gone.Add(part);
+            if (part is GameObject removedObject)
+                AddTree(removedObject, gone);
+        }
+        foreach (var root in Roots)
+            CheckTree(root, gone);
+        _removed = null;
+
+        void CheckTree(GameObject go, HashSet<EngineObject> removed)
+        {
+            foreach (var c in go.components)
+            {
+                foreach (var f in FieldCatalog.DataFields(c.GetType()))
+                {
+                    if (f.GetValue(c) is EngineObject target && removed.Contains(target))
+                        ReportStillUsed(c, f.Name, target);
+                }
+            }
+            foreach (var child in go.transform.children)
+                CheckTree(child.gameObject, removed);
+        }
+
+        void ReportStillUsed(Component user, string fieldName, EngineObject target)
+        {
+            var targetObject = target as GameObject ?? ((Component)target).gameObject;
+            foreach (var (part, node, field) in _removed!)
+            {
+                if (part == target || (part is GameObject g && targetObject.transform.IsChildOf(g.transform)))
+                {
+                    string what = field == "remove" ? "removed" : "replaced";
+                    _reader.Error(node, field, $"'{user.gameObject.name}' still uses it: its {user.GetType().Name}.{fieldName} points at the {what} part; {(field == "remove" ? "remove" : "replace")} or set that too");
+                    return;
+                }
+            }
+        }
+    }
+
+    private static void AddTree(GameObject go, HashSet<EngineObject> into)
+    {
+        into.Add(go);
+        foreach (var c in go.components)
+            into.Add(c);
+        foreach (var child in go.transform.children)
+            AddTree(child.gameObject, into);
+    }
+
+    /// <summary><c>set: { "Child/Grandchild/Component.field": value }</c>: one field of a component anywhere below.</summary>
+    private void Set(GameObject go, ContentNode node)
+    {
+        if (node is not ContentMap map)
+        {
+            if (!(node is ContentScalar { IsNull: true }))
+                _reader.Error(node, "set", $"expected a map of \"Child/Component.field\": value, found {node.Describe()}");
+            return;
+        }
+        foreach (var (key, value) in map.Entries)
+        {
+            string k = key.Value;
+            int slash = k.LastIndexOf('/');
+            string objectPath = slash < 0 ? string.Empty : k[..slash];
+            string member = k[(slash + 1)..];
+            int dot = member.IndexOf('.');
+            if (dot <= 0 || dot == member.Length - 1 || member.IndexOf('.', dot + 1) >= 0)
+            {
+                _reader.Error(key, k, "expected \"Child/Component.field\" (the object's path, then a component type and one of its fields)");
+                continue;
+            }
+            var target = objectPath.Length == 0 ? go.transform : go.transform.Find(objectPath);
+            if (target is null || target.isDestroyed)
+            {
+                _reader.Error(key, k, $"no object '{ContentScalar.Shorten(objectPath)}' in '{go.name}' (children: {Names(go.transform)})");
+                continue;
+            }
+            string typeName = member[..dot];
+            string fieldName = member[(dot + 1)..];
+            var type = ContentTypes.Find(typeName, typeof(Component), "component", out string typeError);
+            if (type is null)
+            {
+                _reader.Error(key, k, typeError);
+                continue;
+            }
+            var component = target.gameObject.GetComponent(type);
+            if (component is null)
+            {
+                _reader.Error(key, k, $"'{target.name}' has no {type.Name}");
+                continue;
+            }
+            var field = FieldCatalog.Find(type, fieldName);
+            if (field is not null)
+                _reader.SetField(component, field, value, k);
+            else if (fieldName == "enabled" && component is Behaviour behaviour)
+            {
+                if (_reader.TryRead(value, k, out bool enabled))
+                    behaviour.enabled = enabled;
+            }
+            else
+                _reader.Error(key, k, YamlValueReader.UnknownField(type, fieldName));
+        }
     }
 
     private void AddPath(string path, GameObject go) => _paths[path] = _paths.ContainsKey(path) ? null : go;
 
-    // A placed template's own objects are reachable by path below the placed object.
+    // A copied template's own objects are reachable by path below the copy.
     private void AddSubtree(Transform t, string path)
     {
         foreach (var child in t.children)
@@ -171,24 +464,6 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
             AddPath(childPath, child.gameObject);
             AddSubtree(child, childPath);
         }
-    }
-
-    private GameObject? FindTemplate(ContentNode node)
-    {
-        if (!_placesTemplates)
-        {
-            _reader.Error(node, "template", "only scenes place templates; give a field the template's name and Instantiate it");
-            return null;
-        }
-        if (node is not ContentScalar { IsNull: false } name)
-        {
-            _reader.Error(node, "template", $"expected a template name, found {node.Describe()}");
-            return null;
-        }
-        if (_reader.Assets?.Find(name.Value) is GameObject { isPrototype: true } template)
-            return template;
-        _reader.Error(node, "template", $"no template named '{ContentScalar.Shorten(name.Value)}'");
-        return null;
     }
 
     private void ReadLayer(GameObject go, ContentNode value)
@@ -212,7 +487,8 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
             : $"expected a layer name or number, found {value.Describe()}");
     }
 
-    private void AddComponent(GameObject go, ContentNode entry)
+    /// <param name="seen">On a copy, how many entries of each type came before: the n-th sets fields on the copy's n-th component of the type.</param>
+    private void AddComponent(GameObject go, ContentNode entry, Dictionary<Type, int>? seen)
     {
         if (!TypedEntry.Split(entry, _reader, "components", out var typeNode, out var fields, out bool longForm))
             return;
@@ -227,15 +503,24 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
             _reader.Error(typeNode, "type", "every object has its Transform: set position, rotation and scale on the object");
             return;
         }
-        Component component;
-        try
+        Component? component = null;
+        if (seen is not null)
         {
-            component = go.AddComponent(type);
+            seen.TryGetValue(type, out int before);
+            seen[type] = before + 1;
+            component = NthComponent(go, type, before);
         }
-        catch (Exception e) when (e is TargetInvocationException or MissingMethodException or ArgumentException or MemberAccessException)
+        if (component is null)
         {
-            _reader.Error(typeNode, type.Name, $"a {type.Name} could not be made: {(e.InnerException ?? e).Message}");
-            return;
+            try
+            {
+                component = go.AddComponent(type);
+            }
+            catch (Exception e) when (e is TargetInvocationException or MissingMethodException or ArgumentException or MemberAccessException)
+            {
+                _reader.Error(typeNode, type.Name, $"a {type.Name} could not be made: {(e.InnerException ?? e).Message}");
+                return;
+            }
         }
         if (fields is null)
             return;
@@ -248,6 +533,16 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
             else if (_reader.TryRead(enabledNode, type.Name + ".enabled", out bool enabled))
                 behaviour.enabled = enabled;
         }
+    }
+
+    private static Component? NthComponent(GameObject go, Type type, int n)
+    {
+        foreach (var c in go.components)
+        {
+            if (c.GetType() == type && !c.isDestroyed && n-- == 0)
+                return c;
+        }
+        return null;
     }
 }
 

@@ -5,8 +5,8 @@ namespace Curbside.Engine.Content;
 /// <summary>
 /// scenes/*.yaml: <c>{ name: Optional, objects: [ ...object trees... ] }</c>, registered by name (the file name by
 /// default). An object written <c>template: Name</c> is a copy of that template, with the keys beside it applied on
-/// top (name, transform, tag, layer, active, extra components and children). The file is checked at load by building it once as prototypes; each load of the scene builds it afresh
-/// in the running world.
+/// top (see <see cref="ObjectTreeBuilder"/>). The file is checked at load by building it once as prototypes; each load
+/// of the scene builds it afresh in the running world.
 /// </summary>
 internal sealed class SceneKind : YamlContentKind
 {
@@ -51,7 +51,7 @@ internal sealed class SceneKind : YamlContentKind
 
     private static void Build(ContentList? objects, YamlValueReader reader, bool live)
     {
-        var builder = new ObjectTreeBuilder(reader, live, placesTemplates: true);
+        var builder = new ObjectTreeBuilder(reader, live);
         if (objects is not null)
         {
             foreach (var node in objects.Items)

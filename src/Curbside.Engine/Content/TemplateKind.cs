@@ -2,7 +2,9 @@ namespace Curbside.Engine.Content;
 
 /// <summary>
 /// templates/*.yaml: one object tree each, registered by its root's name (the file name when the root has none) as a
-/// prototype that <see cref="EngineObject.Instantiate{T}(T)"/> copies.
+/// prototype that <see cref="EngineObject.Instantiate{T}(T)"/> copies. A template may build on another
+/// (<c>inherits: Base</c>) and place others among its children (<c>template: Name</c>), so trees are built once every
+/// template file is known: when first needed, or when the load finishes.
 /// </summary>
 internal sealed class TemplateKind : YamlContentKind
 {
@@ -13,10 +15,14 @@ internal sealed class TemplateKind : YamlContentKind
 
     protected override void Read(ContentFile file, ContentNode root, YamlValueReader reader, ContentSession session)
     {
-        var builder = new ObjectTreeBuilder(reader, live: false, placesTemplates: false);
-        var go = builder.BuildRoot(root, ContentFiles.Stem(file));
-        builder.Finish();
-        if (go is not null)
-            session.RegisterAsset(go.name, go, file.RelativePath, root.Line);
+        string stem = ContentFiles.Stem(file);
+        string name = root is ContentMap map && map["name"] is ContentScalar { IsNull: false } n && !n.Value.Contains('/') ? n.Value : stem;
+        session.DeferTemplate(name, file.RelativePath, root.Line, reader, () =>
+        {
+            var builder = new ObjectTreeBuilder(reader, live: false);
+            var go = builder.BuildTemplateRoot(root, stem);
+            builder.Finish();
+            return go;
+        });
     }
 }

@@ -110,7 +110,7 @@ public sealed class YamlValueReader
     /// <summary>Reads <paramref name="node"/> into field <paramref name="f"/> of <paramref name="target"/> (a class).</summary>
     public bool SetField(object target, FieldInfo f, ContentNode node, string field)
     {
-        Action<object?>? later = target.GetType().IsValueType ? null : v => f.SetValue(target, v);
+        Slot? later = target.GetType().IsValueType ? null : new Slot(target, f, -1);
         var value = ReadValue(node, f.FieldType, f.GetValue(target), field, later, out bool ok);
         if (!ok)
             return false;
@@ -132,11 +132,27 @@ public sealed class YamlValueReader
         foreach (var r in _assetReferences)
         {
             if (ResolveAsset(r.Name, r.Type, out var value, out string error))
-                r.Set(value);
-            else
+                r.Slot.Set(value);
+            else if (!r.Quiet)
                 Error(r.Line, r.Field, error);
         }
         _assetReferences.Clear();
+    }
+
+    /// <summary>
+    /// Takes over the asset names <paramref name="source"/> has still to look up for the objects it read, aimed at their
+    /// copies (<paramref name="copies"/> maps each original to its copy), so that a copy made during the load gets them
+    /// too. The source still reports names that do not resolve; the copies stay quiet.
+    /// </summary>
+    internal void TakeUnresolvedNames(YamlValueReader source, IReadOnlyDictionary<object, object> copies)
+    {
+        if (source == this)
+            return;
+        foreach (var r in source._assetReferences)
+        {
+            if (copies.TryGetValue(r.Slot.Target, out var copy))
+                _assetReferences.Add(r with { Slot = r.Slot with { Target = copy }, Quiet = true });
+        }
     }
 
     internal void ResolvePathReferences()
@@ -150,7 +166,7 @@ public sealed class YamlValueReader
             }
             var go = Paths.Find(r.Name, out string error);
             if (go is not null && FromObject(go, r.Name, r.Type, r.ComponentType, out var value, out error))
-                r.Set(value);
+                r.Slot.Set(value);
             else
                 Error(r.Line, r.Field, error);
         }
@@ -217,7 +233,7 @@ public sealed class YamlValueReader
         return false;
     }
 
-    private object? ReadValue(ContentNode node, Type type, object? existing, string field, Action<object?>? later, out bool ok)
+    private object? ReadValue(ContentNode node, Type type, object? existing, string field, Slot? later, out bool ok)
     {
         ok = false;
         var shape = Shapes.GetOrAdd(type, Classify);
@@ -469,7 +485,7 @@ public sealed class YamlValueReader
         return new LayerMask(mask);
     }
 
-    private object? ReadReference(ContentNode node, Type type, string field, Action<object?>? later, out bool ok)
+    private object? ReadReference(ContentNode node, Type type, string field, Slot? later, out bool ok)
     {
         ok = false;
         if (node is ContentScalar s)
@@ -484,7 +500,7 @@ public sealed class YamlValueReader
                 Error(node, field, error);
                 return null;
             }
-            _assetReferences.Add(new PendingReference(field, node.Line, s.Value, type, null, later));
+            _assetReferences.Add(new PendingReference(field, node.Line, s.Value, type, null, later.Value, false));
             ok = true;
             return null;
         }
@@ -534,7 +550,7 @@ public sealed class YamlValueReader
                 Error(node, field, $"a {type.Name} field takes an asset name, not an object of this file");
                 return null;
             }
-            _pathReferences.Add(new PendingReference(field, node.Line, path.Value, type, componentType, later));
+            _pathReferences.Add(new PendingReference(field, node.Line, path.Value, type, componentType, later.Value, false));
             ok = true;
             return null;
         }
@@ -558,9 +574,8 @@ public sealed class YamlValueReader
         {
             if (shape.Kind == ShapeKind.List)
                 result.Add(elementDefault);
-            int index = i;
             var item = ((ContentList)node)[i];
-            var value = ReadValue(item, element, null, $"{field}[{i}]", v => result[index] = v, out bool itemOk);
+            var value = ReadValue(item, element, null, $"{field}[{i}]", new Slot(result, null, i), out bool itemOk);
             if (itemOk)
                 result[i] = value;
         }
@@ -700,7 +715,20 @@ public sealed class YamlValueReader
         return new(ShapeKind.Unsupported, Why: $"a {t.Name} cannot be set from content");
     }
 
-    private sealed record PendingReference(string Field, int Line, string Name, Type Type, Type? ComponentType, Action<object?> Set);
+    /// <summary>Where a value read now is stored once it is known: a field of an object, or an element of a list.</summary>
+    private readonly record struct Slot(object Target, FieldInfo? Field, int Index)
+    {
+        public void Set(object? value)
+        {
+            if (Field is not null)
+                Field.SetValue(Target, value);
+            else
+                ((IList)Target)[Index] = value;
+        }
+    }
+
+    /// <summary>A name or path to look up later. A quiet one was copied from another reader, which reports it.</summary>
+    private sealed record PendingReference(string Field, int Line, string Name, Type Type, Type? ComponentType, Slot Slot, bool Quiet);
 }
 
 /// <summary>Finds the objects of a scene or template file by their path of names.</summary>

@@ -1,4 +1,5 @@
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Platform;
 
 namespace Curbside.Engine;
 
@@ -13,7 +14,9 @@ public static class Application
 {
     public static string identifier { get; set; } = "com.curbside.game";
     public static string productName => "Curbside";
-    public static string version => "0.1.0";
+
+    /// <summary>The release number, such as "0.1.0".</summary>
+    public static string version => BuildVersion.Number;
 
     /// <summary>Desktop reads keyboard and gamepad; touch shows the on-screen controls.</summary>
     public static InputProfile inputProfile { get; set; } = InputProfile.Desktop;
@@ -32,18 +35,45 @@ public static class Application
 
     public static void Quit() => GameHost.Current?.RequestQuit();
 
-    /// <summary>Opens an http or https address in the user's browser; anything else is refused.</summary>
+    /// <summary>
+    /// Opens an http or https address in the user's browser. Anything else, and any address with control characters or
+    /// without a host, is refused with a warning; addresses are logged without user, password or query.
+    /// </summary>
     public static void OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        var uri = WebAddress(url, out string why);
+        if (uri is null)
         {
-            Log.Warning($"OpenURL refused '{url}': only http and https addresses are opened.");
+            Log.Warning($"OpenURL refused {Shown(url)}: {why}.");
             return;
         }
-        var host = GameHost.Current;
-        if (host is null)
-            return;
-        host.UrlOpener(uri);
+        GameHost.Current?.UrlOpener(uri);
+    }
+
+    // Other schemes keep what follows the host in places of their own (an ftp query sits in the path), so only their
+    // scheme and host are shown.
+    private static string Shown(string? url)
+        => url is not null && Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps
+            ? $"a '{uri.Scheme}:' address{(uri.Host.Length > 0 ? " on " + uri.Host : string.Empty)}"
+            : HttpFetch.Redact(url);
+
+    /// <summary>The address as an absolute http(s) URI, or null with the reason it is refused.</summary>
+    public static Uri? WebAddress(string? url, out string why)
+    {
+        why = string.Empty;
+        if (string.IsNullOrEmpty(url))
+            why = "the address is empty";
+        else if (url.Any(char.IsControl))
+            why = "the address holds control characters";
+        else if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.IsFile || uri.IsUnc)
+            why = "it is not an address";
+        else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            why = "only http and https addresses are opened";
+        else if (uri.Host.Length == 0)
+            why = "the address names no host";
+        else
+            return uri;
+        return null;
     }
 }
 

@@ -15,6 +15,18 @@ public abstract class Behaviour : Component
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal int fixedUpdateSlot = -1;
+    private sbyte _runsWhilePaused = -1;
+
+    /// <summary>The type is marked <see cref="RunWhilePausedAttribute"/>; looked up once per component.</summary>
+    internal bool runsWhilePaused
+    {
+        get
+        {
+            if (_runsWhilePaused < 0)
+                _runsWhilePaused = LifecycleInfo.For(GetType()).RunsWhilePaused ? (sbyte)1 : (sbyte)0;
+            return _runsWhilePaused == 1;
+        }
+    }
 
     public bool enabled
     {

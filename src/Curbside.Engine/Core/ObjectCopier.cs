@@ -29,15 +29,11 @@ internal sealed class ObjectCopier
         // Join the world, then place, then wake.
         using (world.DeferAwake())
         {
-            copier.Adopt(copyRoot, world);
-            if (parent is not null)
+            Adopt(copyRoot, world, parent);
+            if (parent is not null && position is null && worldSpace)
             {
-                copyRoot.transform.SetParent(parent, false);
-                if (position is null && worldSpace)
-                {
-                    copyRoot.transform.position = sourceRoot.transform.position;
-                    copyRoot.transform.rotation = sourceRoot.transform.rotation;
-                }
+                copyRoot.transform.position = sourceRoot.transform.position;
+                copyRoot.transform.rotation = sourceRoot.transform.rotation;
             }
             if (position is { } p)
                 copyRoot.transform.position = p;
@@ -45,6 +41,34 @@ internal sealed class ObjectCopier
                 copyRoot.transform.rotation = r;
         }
         return (T)copier._map[original];
+    }
+
+    /// <summary>
+    /// A copy of a prototype tree that is itself a prototype (in no world), and the map from every original object,
+    /// component, list and record of the tree to its copy.
+    /// </summary>
+    public static GameObject CopyPrototype(GameObject source, out IReadOnlyDictionary<object, object> copies)
+    {
+        var copier = new ObjectCopier();
+        var copy = copier.CopyTree(source);
+        copier.CopyFields();
+        copies = copier._map;
+        return copy;
+    }
+
+    /// <summary>Puts a prototype tree into the world (under <paramref name="parent"/>, keeping its local placement), then wakes it unless waking is held back.</summary>
+    public static void JoinWorld(GameObject prototypeRoot, World world, Transform? parent)
+    {
+        using (world.DeferAwake())
+            Adopt(prototypeRoot, world, parent);
+    }
+
+    private static void Adopt(GameObject root, World world, Transform? parent)
+    {
+        SetWorld(root, world);
+        world.AddRoot(root);
+        if (parent is not null)
+            root.transform.SetParent(parent, false);
     }
 
     private static T CopyAsset<T>(T original) where T : EngineObject
@@ -145,12 +169,6 @@ internal sealed class ObjectCopier
         }
         // Anything else (immutable helpers, curves) is shared.
         return value;
-    }
-
-    private void Adopt(GameObject copyRoot, World world)
-    {
-        SetWorld(copyRoot, world);
-        world.AddRoot(copyRoot);
     }
 
     private static void SetWorld(GameObject go, World world)

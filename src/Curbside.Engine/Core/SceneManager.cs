@@ -18,6 +18,15 @@ public static class SceneManager
     public static Scene GetActiveScene() => Catalog.Active;
     public static int sceneCountInBuildSettings => Catalog.BuildCount;
 
+    /// <summary>Whether a scene of this name is known (listed in the build list or not).</summary>
+    public static bool HasScene(string sceneName) => Catalog.Contains(sceneName);
+
+    /// <summary>The name of the scene at <paramref name="buildIndex"/>, or "" when the build list has no such place.</summary>
+    public static string GetSceneNameByBuildIndex(int buildIndex) => Catalog.NameAt(buildIndex);
+
+    /// <summary>The build-list index of the named scene, or −1 when it is not listed.</summary>
+    public static int GetBuildIndexByName(string sceneName) => Catalog.BuildIndexOf(sceneName);
+
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public static event Action<Scene>? sceneLoaded
     {
@@ -51,6 +60,8 @@ public sealed class SceneCatalog
     public bool Contains(string name) => _builders.ContainsKey(name);
 
     public int BuildIndexOf(string name) => _buildList.IndexOf(name);
+
+    public string NameAt(int buildIndex) => buildIndex >= 0 && buildIndex < _buildList.Count ? _buildList[buildIndex] : string.Empty;
 
     public void RequestLoad(string name)
     {

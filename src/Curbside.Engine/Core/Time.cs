@@ -41,5 +41,16 @@ public static class Time
 
     public static int frameCount => Clock.FrameCount;
 
+    /// <summary>
+    /// Pauses the game from the next frame: game time, physics, delayed calls, sequences and the per-frame calls of
+    /// every behaviour stop, except those of behaviours marked <see cref="RunWhilePausedAttribute"/> (menus over the
+    /// pause). Reads what was last asked for.
+    /// </summary>
+    public static bool paused
+    {
+        get => Clock.PauseRequested;
+        set => Clock.PauseRequested = value;
+    }
+
     public static bool inFixedTimeStep => Clock.InFixedStep;
 }

@@ -236,4 +236,13 @@ public sealed class Transform : Component
         child._parent = this;
         children.Add(child);
     }
+
+    /// <summary>Takes a child out of a prototype tree (a template built on another dropping a part).</summary>
+    internal void DetachChildRaw(Transform child)
+    {
+        if (child._parent != this)
+            return;
+        children.Remove(child);
+        child._parent = null;
+    }
 }

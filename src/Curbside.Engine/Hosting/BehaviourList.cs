@@ -56,7 +56,8 @@ internal sealed class BehaviourList
             Compact();
     }
 
-    public void RunAll()
+    /// <summary>Calls every live, started behaviour; while <paramref name="paused"/>, only those that run while paused.</summary>
+    public void RunAll(bool paused = false)
     {
         _running = true;
         try
@@ -65,7 +66,7 @@ internal sealed class BehaviourList
             for (int i = 0; i < _items.Count; i++)
             {
                 var b = _items[i];
-                if (b is null || !b.hasStarted || !b.isLiveEnabled)
+                if (b is null || !b.hasStarted || !b.isLiveEnabled || (paused && !b.runsWhilePaused))
                     continue;
                 try
                 {

@@ -125,6 +125,7 @@ public sealed class CoroutineScheduler
     /// <summary>Resumes sequences waiting for a frame, for game seconds, for real seconds or for a condition.</summary>
     internal void RunFrameWaits()
     {
+        bool paused = _clock.Paused;
         int frame = _clock.FrameCount;
         double now = _clock.GameTime;
         double real = _clock.RealTime;
@@ -132,7 +133,7 @@ public sealed class CoroutineScheduler
         for (int i = 0; i < count; i++)
         {
             var co = _active[i];
-            if (co.isDone || frame < co.ResumeFrame)
+            if (co.isDone || frame < co.ResumeFrame || (paused && !co.Owner.runsWhilePaused))
                 continue;
             bool due = co.Wait switch
             {
@@ -178,12 +179,13 @@ public sealed class CoroutineScheduler
 
     internal void RunEndOfFrameWaits()
     {
+        bool paused = _clock.Paused;
         int frame = _clock.FrameCount;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             var co = _active[i];
-            if (!co.isDone && co.Wait == CoroutineWait.EndOfFrame && frame >= co.ResumeFrame)
+            if (!co.isDone && co.Wait == CoroutineWait.EndOfFrame && frame >= co.ResumeFrame && (!paused || co.Owner.runsWhilePaused))
                 Step(co);
         }
         Compact();

@@ -16,7 +16,10 @@ public abstract class EngineSystem : IDisposable
     /// <summary>Step 2, once per physics step, after the behaviours' FixedUpdate.</summary>
     protected internal virtual void FixedStep(float dt) { }
 
-    /// <summary>Step 5, after Update and the frame's sequences.</summary>
+    /// <summary>At the start of the first paused frame (true) and of the first frame after a pause (false).</summary>
+    protected internal virtual void PauseChanged(bool paused) { }
+
+    /// <summary>Step 5, after Update and the frame's sequences; not called while paused.</summary>
     protected internal virtual void Animate(float dt) { }
 
     /// <summary>After LateUpdate, before drawing.</summary>

@@ -23,15 +23,29 @@ public sealed class GameClock
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>The game asked to be paused (or resumed); it takes hold at the start of the next frame.</summary>
+    public bool PauseRequested { get; set; }
+
+    /// <summary>
+    /// This frame is paused: game time stands still and no physics step is owed, while unscaled and real time go on.
+    /// The time scale is left alone, so resuming goes on at the scale that was in force.
+    /// </summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>This frame is the first paused one, or the first one after a pause.</summary>
+    public bool PauseChangedThisFrame { get; private set; }
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
             unscaledDelta = 0f;
         unscaledDelta = MathF.Min(unscaledDelta, MaximumDeltaTime);
         FrameCount++;
+        PauseChangedThisFrame = Paused != PauseRequested;
+        Paused = PauseRequested;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
-        DeltaTime = unscaledDelta * TimeScale;
+        DeltaTime = Paused ? 0f : unscaledDelta * TimeScale;
         GameTime += DeltaTime;
         _accumulator += DeltaTime;
     }

@@ -49,8 +49,8 @@ public sealed class GameHost : IDisposable
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested => _quitRequested;
 
-    /// <summary>Opens an address that <see cref="Application.OpenURL"/> has checked; logs by default.</summary>
-    public Action<Uri> UrlOpener { get; set; } = uri => Log.Info($"OpenURL: {uri}");
+    /// <summary>Opens an address that <see cref="Application.OpenURL"/> has checked; only logs it by default.</summary>
+    public Action<Uri> UrlOpener { get; set; } = uri => Log.Info($"OpenURL: {Curbside.Engine.Platform.HttpFetch.Redact(uri)}");
 
     public T GetSystem<T>() where T : EngineSystem
     {
@@ -90,11 +90,17 @@ public sealed class GameHost : IDisposable
         clock.RealTime = Platform.RealTime;
         clock.BeginFrame(Platform.NextFrameDelta());
         clock.RealTime = Platform.RealTime;
+        if (clock.PauseChangedThisFrame)
+        {
+            foreach (var s in _systems)
+                s.PauseChanged(clock.Paused);
+        }
         foreach (var s in _systems)
             s.PollInput();
 
-        // 2. Physics steps owed. Components waiting to start do so first, so that no FixedUpdate runs before Start.
-        int steps = clock.TakeFixedSteps();
+        // 2. Physics steps owed (none while paused). Components waiting to start do so first, so that no FixedUpdate
+        // runs before Start.
+        int steps = clock.Paused ? 0 : clock.TakeFixedSteps();
         if (steps > 0)
             World.RunStarts();
         for (int i = 0; i < steps; i++)
@@ -118,13 +124,17 @@ public sealed class GameHost : IDisposable
         World.RunStarts();
         World.RunUpdates();
 
-        // 4. Delayed calls, then sequences waiting for a frame or for time.
-        World.Invokes.RunDue();
+        // 4. Delayed calls (held while paused, as game time is), then sequences waiting for a frame or for time.
+        if (!clock.Paused)
+            World.Invokes.RunDue();
         World.Coroutines.RunFrameWaits();
 
         // 5. Animation.
-        foreach (var s in _systems)
-            s.Animate(clock.DeltaTime);
+        if (!clock.Paused)
+        {
+            foreach (var s in _systems)
+                s.Animate(clock.DeltaTime);
+        }
 
         // 6. LateUpdate.
         World.RunLateUpdates();

@@ -11,6 +11,9 @@ internal sealed class LifecycleInfo
     public bool HasLateUpdate { get; private init; }
     public bool HasFixedUpdate { get; private init; }
 
+    /// <summary>The type is marked to run while the game is paused.</summary>
+    public bool RunsWhilePaused { get; private init; }
+
     public static LifecycleInfo For(Type type)
     {
         lock (Cache)
@@ -22,6 +25,7 @@ internal sealed class LifecycleInfo
                 HasUpdate = Overrides(type, "Update"),
                 HasLateUpdate = Overrides(type, "LateUpdate"),
                 HasFixedUpdate = Overrides(type, "FixedUpdate"),
+                RunsWhilePaused = type.IsDefined(typeof(RunWhilePausedAttribute), inherit: true),
             };
             Cache[type] = info;
             return info;

@@ -12,6 +12,7 @@ public sealed class World
     private readonly BehaviourList _fixedUpdate = new(BehaviourList.Kind.FixedUpdate);
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startRunning = new();
+    private readonly List<Behaviour> _startsHeld = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _deferredRoots = new();
@@ -227,6 +228,7 @@ public sealed class World
 
     internal void RunStarts()
     {
+        bool paused = Host.Clock.Paused;
         // Starts may enable more components; they start in the same pass, before any Update.
         while (_startQueue.Count > 0)
         {
@@ -237,6 +239,13 @@ public sealed class World
                 b.startQueued = false;
                 if (b.hasStarted || !b.isLiveEnabled || b.isDestroyed)
                     continue;
+                if (paused && !b.runsWhilePaused)
+                {
+                    // Starts once the game goes on.
+                    b.startQueued = true;
+                    _startsHeld.Add(b);
+                    continue;
+                }
                 b.hasStarted = true;
                 try
                 {
@@ -249,10 +258,15 @@ public sealed class World
             }
             _startRunning.Clear();
         }
+        if (_startsHeld.Count > 0)
+        {
+            _startQueue.AddRange(_startsHeld);
+            _startsHeld.Clear();
+        }
     }
 
-    internal void RunUpdates() => _update.RunAll();
-    internal void RunLateUpdates() => _lateUpdate.RunAll();
+    internal void RunUpdates() => _update.RunAll(Host.Clock.Paused);
+    internal void RunLateUpdates() => _lateUpdate.RunAll(Host.Clock.Paused);
     internal void RunFixedUpdates() => _fixedUpdate.RunAll();
 
     // Destruction.

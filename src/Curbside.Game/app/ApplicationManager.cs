@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Game.Level;
 
 namespace Curbside.Game.App;
 
@@ -14,8 +15,16 @@ public class ApplicationManager : Behaviour
     /// <summary>The level to continue in lies this many places after the last completed one in the build list.</summary>
     public const int ContinueOffset = 2;
 
+    /// <summary>
+    /// The scenes that continue may open (the selection and the streets); empty lets it open any scene of the build
+    /// list. After the last street the place two on is no street, and the run starts over from the selection.
+    /// </summary>
+    public string[] continueScenes = [];
+
     protected override void Awake()
     {
+        // The menu ends any run: the next street entered starts a new one.
+        RunRecord.Clear();
         AdMAnagerRemote.instance?.showBanner();
     }
 
@@ -29,7 +38,7 @@ public class ApplicationManager : Behaviour
     {
         int index = PlayerPrefs.GetInt(LastLevelKey, 0) + ContinueOffset;
         // A stored level that the build list no longer holds starts over from the selection.
-        if (index >= 0 && index < SceneManager.sceneCountInBuildSettings)
+        if (index >= 0 && index < SceneManager.sceneCountInBuildSettings && MayContinueIn(SceneManager.GetSceneNameByBuildIndex(index)))
             SceneManager.LoadScene(index);
         else
         {
@@ -38,6 +47,8 @@ public class ApplicationManager : Behaviour
         }
         AdMAnagerRemote.instance?.showInterstitial();
     }
+
+    private bool MayContinueIn(string scene) => continueScenes is not { Length: > 0 } || Array.IndexOf(continueScenes, scene) >= 0;
 
     public void RateUs()
     {

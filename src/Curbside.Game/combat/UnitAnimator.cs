@@ -99,8 +99,7 @@ public class UnitAnimator : Behaviour
 
     private void ShowEffect(GameObject? effect, float height)
     {
-        if (effect.Exists())
-            Instantiate(effect, transform.position + new Vector3(0f, height, 0f), Quaternion.Identity);
+        CombatEffects.Spawn(effect, transform.position + new Vector3(0f, height, 0f));
     }
 
     public void AddForce(float force)

@@ -33,6 +33,7 @@ public abstract partial class EnemyActions
         if (!d.DefenceOverride && defendStates.Contains(enemyState) && Random.Range(0, 100) < defendChance)
         {
             Defend();
+            HitResults.Report(gameObject, d, HitOutcome.Blocked);
             return;
         }
 
@@ -56,7 +57,10 @@ public abstract partial class EnemyActions
             health.SubstractHealth(d.damage);
             // The death has been handled by Die inside that call.
             if (health.CurrentHp == 0)
+            {
+                HitResults.Report(gameObject, d, HitOutcome.Killed);
                 return;
+            }
         }
 
         if (enemyState == UnitStateKind.KNOCKDOWNGROUNDED)
@@ -64,6 +68,7 @@ public abstract partial class EnemyActions
             StopAllCoroutines();
             enemyState = UnitStateKind.GROUNDHIT;
             StartCoroutine(GroundHit());
+            HitResults.Report(gameObject, d, HitOutcome.KnockedDown);
             return;
         }
 
@@ -73,6 +78,7 @@ public abstract partial class EnemyActions
         if (d.knockDown)
         {
             StartCoroutine(KnockDownSequence(d.inflictor));
+            HitResults.Report(gameObject, d, HitOutcome.KnockedDown);
             return;
         }
 
@@ -84,6 +90,7 @@ public abstract partial class EnemyActions
         if (enemyTactic != EnemyTacticKind.ENGAGE)
             EnemyRegistry.MakeAttacker(gameObject);
         Invoke(nameof(Ready), hitRecoveryTime);
+        HitResults.Report(gameObject, d, HitOutcome.Staggered);
     }
 
     /// <summary>The hit is blocked; the enemy leaves the guard at the animation's end or the next hit.</summary>
@@ -100,8 +107,7 @@ public abstract partial class EnemyActions
 
     public void ShowHitEffectAtPosition(Vector3 position)
     {
-        if (Resources.Load<GameObject>("HitEffect") is { } effect)
-            Instantiate(effect, position, Quaternion.Identity);
+        CombatEffects.Spawn("HitEffect", position);
     }
 
     /// <summary>Flies away from the inflictor, lands, slides to rest, lies a while and stands up; runs on physics steps.</summary>

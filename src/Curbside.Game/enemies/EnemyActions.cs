@@ -102,8 +102,7 @@ public abstract partial class EnemyActions : Behaviour
     private readonly List<UnitStateKind> hittableStates = UnitStateLists.EnemyHittableStates();
     private readonly List<UnitStateKind> defendStates = UnitStateLists.EnemyDefendStates();
 
-    // Reused so that hit tests allocate nothing.
-    private readonly Collider[] overlapBuffer = new Collider[32];
+    private readonly AttackBox attackBox = new();
 
     /// <summary>Tells the wave system (and anyone else) that an enemy leaves the level.</summary>
     public static event UnitDestroyHandler? OnUnitDestroy;
@@ -416,15 +415,8 @@ public abstract partial class EnemyActions : Behaviour
         var a = currentAttack;
         if (a is null)
             return;
-        var centre = transform.position + new Vector3(a.collDistance * (int)currentDirection, a.collHeight, 0f);
-        var half = new Vector3(a.CollSize / 2f, a.CollSize / 2f, hitZRange / 2f);
-        int count = Physics.OverlapBoxNonAlloc(centre, half, overlapBuffer, Quaternion.Identity, hitLayerMask);
-        for (int i = 0; i < count; i++)
-        {
-            var receiver = overlapBuffer[i].gameObject.GetComponent<IHitReceiver<DamageObject>>();
-            if (receiver is not null && !ReferenceEquals(receiver, this))
-                receiver.Hit(a);
-        }
+        attackBox.Overlap(transform.position, a, currentDirection, hitZRange, hitLayerMask);
+        attackBox.HitEach(a, this);
     }
 
     /// <summary>Back to idle. A dead enemy stays dead: the animation's end or a late call must not stand it up.</summary>

@@ -194,7 +194,8 @@ public sealed class EnemyWaveSystem : Behaviour
         {
             PlayerPrefs.SetInt(LastLevelKey, SceneManager.GetActiveScene().buildIndex);
             PlayerPrefs.Save();
-            SceneManager.LoadScene(levelName);
+            // A name that opens nothing would leave the player on a black screen: the menu opens instead.
+            MenuReturn.LoadOrMenu(levelName, $"EnemyWaveSystem '{name}'");
             ShowRewardedVideo();
             yield break;
         }

@@ -63,6 +63,7 @@ public sealed partial class PlayerCombat
         if (State == UnitStateKind.DEFEND && !d.DefenceOverride && (isFacingTarget(d.inflictor) || blockAttacksFromBehind))
         {
             Defend(d);
+            HitResults.Report(gameObject, d, HitOutcome.Blocked);
             return;
         }
 
@@ -78,7 +79,10 @@ public sealed partial class PlayerCombat
             health.SubstractHealth(d.damage);
             // Die has already run inside that call.
             if (health.CurrentHp == 0)
+            {
+                HitResults.Report(gameObject, d, HitOutcome.Killed);
                 return;
+            }
         }
 
         if (hitCounter >= knockdownHitCount || !IsGrounded() || d.knockDown)
@@ -88,6 +92,7 @@ public sealed partial class PlayerCombat
             StartCoroutine(KnockDownSequenceName, d.inflictor);
             PlayAtPlayer(d.hitSFX);
             PlayAtPlayer(knockdownVoiceSFX);
+            HitResults.Report(gameObject, d, HitOutcome.KnockedDown);
             return;
         }
 
@@ -100,6 +105,7 @@ public sealed partial class PlayerCombat
         PlayAtPlayer(d.hitSFX);
         PlayAtPlayer(hitVoiceSFX);
         Invoke(nameof(Ready), hitRecoveryTime);
+        HitResults.Report(gameObject, d, HitOutcome.Staggered);
     }
 
     /// <summary>A blocked hit: no points lost, a push back along the facing.</summary>

@@ -73,8 +73,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
     private readonly List<UnitStateKind> hittableStates = UnitStateLists.PlayerHittableStates();
     private readonly List<UnitStateKind> defendStates = UnitStateLists.PlayerDefendStates();
 
-    // Query results are reused so that hit tests allocate nothing.
-    private readonly Collider[] overlapBuffer = new Collider[32];
+    private readonly AttackBox attackBox = new();
     private readonly List<GameObject> jumpKickHits = new();
     private static readonly WaitForFixedUpdate NextPhysicsStep = new();
 
@@ -375,14 +374,14 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         // Each object is hit at most once per jump kick, however many of its colliders pass through the box.
         while (State == UnitStateKind.JUMPKICK)
         {
-            int count = OverlapAttackBox(currentDirection);
+            int count = attackBox.Overlap(transform.position, currentAttack, currentDirection, hitZRange, hitLayerMask);
             for (int i = 0; i < count; i++)
             {
-                var target = overlapBuffer[i].gameObject;
+                var target = attackBox[i].gameObject;
                 if (jumpKickHits.Contains(target))
                     continue;
                 jumpKickHits.Add(target);
-                var receiver = target.GetComponent<IHitReceiver<DamageObject>>();
+                var receiver = AttackBox.ReceiverOf(target);
                 if (receiver is not null && currentAttack is not null)
                 {
                     receiver.Hit(currentAttack);
@@ -393,31 +392,13 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         }
     }
 
-    /// <summary>Fills the overlap buffer with what the present attack's box holds, facing <paramref name="dir"/>.</summary>
-    private int OverlapAttackBox(FacingDirection dir)
-    {
-        if (currentAttack is null)
-            return 0;
-        var centre = transform.position + new Vector3(currentAttack.collDistance * (int)dir, currentAttack.collHeight, 0f);
-        var half = new Vector3(currentAttack.CollSize * 0.5f, currentAttack.CollSize * 0.5f, hitZRange * 0.5f);
-        // The box is not turned with the player.
-        return Physics.OverlapBoxNonAlloc(centre, half, overlapBuffer, Quaternion.Identity, hitLayerMask);
-    }
-
     /// <summary>The attack connects now: every receiver in its box is hit, once per collider.</summary>
     public void CheckForHit()
     {
         // The facing at the attack's start places the box, so turning during the attack does not move it.
-        int count = OverlapAttackBox(lastAttackDirection);
-        for (int i = 0; i < count; i++)
-        {
-            var receiver = overlapBuffer[i].gameObject.GetComponent<IHitReceiver<DamageObject>>();
-            if (receiver is not null)
-            {
-                receiver.Hit(currentAttack!);
-                targetHit = true;
-            }
-        }
+        int count = attackBox.Overlap(transform.position, currentAttack, lastAttackDirection, hitZRange, hitLayerMask);
+        if (count > 0 && attackBox.HitEach(currentAttack!, this) > 0)
+            targetHit = true;
         if (count == 0)
             targetHit = false;
         if (lastAttackInput == InputAction.WEAPONATTACK && targetHit && currentWeapon is not null)

@@ -52,7 +52,7 @@ public sealed class ContentErrorTests : HostTest
     [InlineData("scenes/S.yaml", "objects:\n  - name: A\n    components: [Missing]\n", 3, "type", "unknown component type 'Missing'")]
     [InlineData("scenes/S.yaml", "object: []\n", 1, "object", "unknown key 'object' in a scene")]
     [InlineData("scenes/S.yaml", "objects:\n  - template: Nope\n", 2, "template", "no template named 'Nope'")]
-    [InlineData(Bad, "name: Bad\nchildren:\n  - template: Names\n", 3, "template", "only scenes place templates")]
+    [InlineData(Bad, "name: Bad\nchildren:\n  - template: Names\n", 3, "template", "no template named 'Names'")]
     [InlineData("build.yaml", "scenes: [Nope]\n", 1, "scenes[0]", "no scene named 'Nope'")]
     [InlineData("assets/A.yaml", "type: ContentProbe\n", 1, "type", "'ContentProbe' is a Behaviour, not a data asset")]
     [InlineData("assets/A.yaml", "type: ProbeSettings\nlives: many\n", 2, "ProbeSettings.lives", "expected a whole number")]

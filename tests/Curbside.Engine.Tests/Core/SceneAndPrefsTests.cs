@@ -62,6 +62,27 @@ public sealed class SceneAndPrefsTests : HostTest
         Assert.Equal(-1, PlayerPrefs.GetInt("LastLevel", -1));
     }
 
+    [Fact]
+    public void Numbers_and_texts_survive_a_new_host_beside_whole_numbers()
+    {
+        PlayerPrefs.SetFloat("MusicVolume", 0.35f);
+        PlayerPrefs.SetFloat("Whole", 1f);
+        PlayerPrefs.SetString("Name", "Ro \"the\" Kid");
+        PlayerPrefs.SetInt("LastLevel", 2);
+        PlayerPrefs.SetFloat("Bad", float.NaN);
+        PlayerPrefs.Save();
+        Restart();
+
+        Assert.Equal(0.35f, PlayerPrefs.GetFloat("MusicVolume"));
+        Assert.Equal(1f, PlayerPrefs.GetFloat("Whole"));
+        Assert.Equal("Ro \"the\" Kid", PlayerPrefs.GetString("Name"));
+        Assert.Equal(2f, PlayerPrefs.GetFloat("LastLevel"));
+        // A key of another kind reads as its default.
+        Assert.Equal(7, PlayerPrefs.GetInt("MusicVolume", 7));
+        Assert.Equal("none", PlayerPrefs.GetString("LastLevel", "none"));
+        Assert.False(PlayerPrefs.HasKey("Bad"));
+    }
+
     [Theory]
     [InlineData("{ \"LastLevel\": 2, ")]
     [InlineData("\u0000\u0001garbage")]

@@ -1,6 +1,7 @@
 using Curbside.Engine;
 using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
+using Curbside.Game.Tests.Combat;
 
 namespace Curbside.Game.Tests.Enemies;
 
@@ -183,6 +184,40 @@ public sealed class EnemyHitTests : EnemyTest
         Assert.True(e.Triggered("StandUp"));
         Host.StepSeconds(0.62f);
         Assert.Equal(UnitStateKind.IDLE, e.State);
+    }
+
+    [Fact]
+    public void Each_hit_taken_is_reported_once_with_how_it_ended_and_ignored_hits_not_at_all()
+    {
+        var (e, attacker) = Scene(ai => ai.defendChance = 100f);
+        using var log = new HitLog();
+        var blow = Blow(attacker, 1);
+        var knock = Blow(attacker, 1);
+        knock.knockDown = true;
+        var ground = Blow(attacker, 1);
+        ground.isGroundAttack = true;
+
+        e.AI.Hit(blow);
+        e.AI.defendChance = 0f;
+        e.AI.Hit(blow);
+        e.AI.Hit(knock);
+        // Flying: ignored.
+        e.AI.Hit(blow);
+        for (int i = 0; i < 200 && e.State != UnitStateKind.KNOCKDOWNGROUNDED; i++)
+            Host.Step();
+        // Lying: only a ground attack lands.
+        e.AI.Hit(blow);
+        e.AI.Hit(ground);
+        Host.StepSeconds(3f);
+        e.Health.CurrentHp = 1;
+        e.AI.Hit(blow);
+
+        Assert.Equal(
+            [HitOutcome.Blocked, HitOutcome.Staggered, HitOutcome.KnockedDown, HitOutcome.KnockedDown, HitOutcome.Killed],
+            log.Outcomes);
+        Assert.All(log.Results, r => Assert.Equal(e.Root, r.target));
+        Assert.All(log.Results, r => Assert.Same(attacker, r.attacker));
+        Assert.Equal([blow, blow, knock, ground, blow], log.Results.Select(r => r.attack));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Combat;
 using Curbside.Game.Player;
+using Curbside.Game.Tests.Combat;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Player;
@@ -177,6 +178,35 @@ public sealed class PlayerDefenceTests : PlayerTest
         Assert.Equal(UnitStateKind.HIT, p.CurrentState);
         Host.StepSeconds(0.1f);
         Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
+    }
+
+    [Fact]
+    public void Each_hit_taken_is_reported_once_with_how_it_ended_and_ignored_hits_not_at_all()
+    {
+        var p = Ready();
+        using var log = new HitLog();
+        var blow = Blow(1);
+
+        p.Combat.Defend(true);
+        p.Combat.Hit(blow);
+        Host.StepSeconds(0.3f);
+        for (int i = 0; i < 3; i++)
+        {
+            p.Combat.Hit(blow);
+            // Within the threshold: ignored.
+            p.Combat.Hit(blow);
+            Host.StepSeconds(1f);
+        }
+        // Knocked down: ignored.
+        p.Combat.Hit(blow);
+        Host.StepSeconds(4f);
+        p.Health.CurrentHp = 1;
+        p.Combat.Hit(blow);
+
+        Assert.Equal(
+            [HitOutcome.Blocked, HitOutcome.Staggered, HitOutcome.Staggered, HitOutcome.KnockedDown, HitOutcome.Killed],
+            log.Outcomes);
+        Assert.All(log.Results, r => Assert.Equal(new HitResult(p.Root, blow, r.outcome, attacker), r));
     }
 
     [Fact]

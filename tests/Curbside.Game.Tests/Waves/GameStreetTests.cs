@@ -38,7 +38,7 @@ public sealed class GameStreetTests : HostTest
     }
 
     [Fact]
-    public void Beating_every_wave_in_turn_ends_the_street_on_the_level_complete_screen()
+    public void Beating_every_wave_in_turn_ends_the_street_and_opens_the_card_of_the_next_one()
     {
         var waves = Load();
         var player = GameObject.FindWithTag(UnitTags.Player)!;
@@ -66,8 +66,9 @@ public sealed class GameStreetTests : HostTest
 
         Host.StepSeconds(6f);
         Assert.False(player.Exists());
-        var screen = ui.UIMenus.Last(s => s.UI_Name == "LevelComplete").UI_Object!;
-        Assert.True(screen.activeSelf);
+        Assert.Equal("Stage2", SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneManager.GetBuildIndexByName("Game"), PlayerPrefs.GetInt(EnemyWaveSystem.LastLevelKey, -1));
+        Assert.True(ui.Exists());
     }
 
     [Fact]

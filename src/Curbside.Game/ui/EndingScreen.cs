@@ -1,0 +1,98 @@
+using System.Text;
+using Curbside.Engine;
+using Curbside.Engine.UI;
+using Curbside.Game.App;
+using Curbside.Game.Audio;
+using Curbside.Game.Level;
+
+namespace Curbside.Game.UI;
+
+/// <summary>
+/// The end of a run, after the last street: the run's score, time and knockouts, the fighter's best-score table
+/// with this run's entry marked, and a press (after <see cref="minSeconds"/>) back to the menu. The run's score
+/// goes into the table once, when the scene opens.
+/// </summary>
+public sealed class EndingScreen : Behaviour
+{
+    public Text? scoreText;
+    public Text? detailText;
+    public Text? tableText;
+    public Text? promptText;
+    public float minSeconds = 1.5f;
+    public string pressSFX = "ButtonStart";
+
+    /// <summary>This run's place in the table (0 the best), or −1 when it did not make it or there was no run.</summary>
+    public int place = -1;
+
+    private float shownAt;
+    private bool leaving;
+
+    protected override void Start()
+    {
+        RunRecord.LeaveStreet();
+        shownAt = Time.time;
+        string fighter = RunRecord.fighter;
+        if (RunRecord.active)
+        {
+            place = BestScores.Submit(fighter, RunRecord.score);
+            // Entered once: coming back here without a new run adds nothing.
+            RunRecord.active = false;
+        }
+
+        if (scoreText.Exists())
+            scoreText.text = $"{RunRecord.Points(RunRecord.score)}";
+        if (detailText.Exists())
+            detailText.text = $"TIME {FormatTime(RunRecord.seconds)}     KNOCKOUTS {RunRecord.knockouts}     LONGEST CHAIN {RunRecord.longestChain}";
+        if (tableText.Exists())
+            tableText.text = Table(fighter, place);
+        if (promptText.Exists())
+            promptText.enabled = false;
+
+        var ui = FindObjectOfType<UIManager>();
+        if (ui is not null)
+        {
+            ui.DisableAllScreens();
+            if (ui.UI_fader.Exists())
+                ui.UI_fader.Fade(FadeKind.FadeIn, 0.8f, 0f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (leaving)
+            return;
+        bool ready = Time.time - shownAt >= minSeconds;
+        if (ready && promptText.Exists() && !promptText.enabled)
+            promptText.enabled = true;
+        if (ready && PlayerPress.Happened())
+        {
+            leaving = true;
+            GlobalAudioPlayer.PlaySFX(pressSFX);
+            MenuReturn.Open();
+        }
+    }
+
+    public static string FormatTime(float seconds)
+    {
+        int whole = Math.Max(0, (int)seconds);
+        return $"{whole / 60}:{whole % 60:00}";
+    }
+
+    /// <summary>The fighter's table, one line a place, the entry at <paramref name="marked"/> flagged as new.</summary>
+    public static string Table(string fighter, int marked)
+    {
+        var scores = fighter.Length > 0 ? BestScores.Load(fighter) : new List<int>();
+        var text = new StringBuilder();
+        text.Append("BEST OF ").Append(fighter.Length > 0 ? fighter.ToUpperInvariant() : "THE STREETS").Append('\n');
+        for (int i = 0; i < BestScores.Places; i++)
+        {
+            text.Append(i + 1).Append(".  ");
+            text.Append(i < scores.Count ? RunRecord.Points(scores[i]).PadLeft(9) : "        -");
+            if (i == marked)
+                text.Append("   NEW!");
+            if (i < BestScores.Places - 1)
+                text.Append('\n');
+        }
+        return text.ToString();
+    }
+}
