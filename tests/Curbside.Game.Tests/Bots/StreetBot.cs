@@ -1,6 +1,7 @@
 using Curbside.Engine;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Input;
+using Curbside.Engine.Physics;
 using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
 using Curbside.Game.Player;
@@ -71,15 +72,23 @@ public sealed class StreetBot
     public GameObject? Fighter { get; private set; }
     public EnemyAI? Target { get; private set; }
 
-    /// <summary>Plays until the street is won, lost, stalled or <paramref name="maxGameSeconds"/> have passed.</summary>
+    /// <summary>
+    /// Plays the running street until it is won (its level-complete screen shows, or the game moves on to the next
+    /// scene), lost, stalled, or <paramref name="maxGameSeconds"/> have passed.
+    /// </summary>
     public StreetResult Play(float maxGameSeconds)
     {
         double start = Time.time;
+        string street = SceneManager.GetActiveScene().name;
+        int beaten = 0;
         while (Time.time - start < maxGameSeconds)
         {
             StepFrame();
+            // A street that leads on to the next one has been won once it is left.
+            if (SceneManager.GetActiveScene().name != street)
+                return new StreetResult(StreetOutcome.Completed, (float)(Time.time - start), beaten, "");
             var waves = EngineObject.FindObjectOfType<EnemyWaveSystem>();
-            int beaten = waves?.currentWave ?? 0;
+            beaten = waves?.currentWave ?? 0;
             if (ScreenShown("LevelComplete"))
                 return new StreetResult(StreetOutcome.Completed, (float)(Time.time - start), beaten, "");
             if (ScreenShown("GameOver"))
@@ -113,6 +122,14 @@ public sealed class StreetBot
             parts.Add($"fighter at {Fighter.transform.position:F2}");
         foreach (var e in LiveEnemies())
             parts.Add($"{e.name} {e.enemyState}/{e.range}/{e.enemyTactic} at {e.transform.position:F2} hp {e.GetComponent<HealthSystem>()?.CurrentHp}");
+        var waves = EngineObject.FindObjectOfType<EnemyWaveSystem>();
+        if (waves is not null && waves.currentWave < waves.EnemyWaves.Length && waves.EnemyWaves[waves.currentWave] is { } wave)
+        {
+            var left = new List<string>();
+            foreach (var e in wave.EnemyList)
+                left.Add(e.Exists() ? $"{e.name} ({(e.activeInHierarchy ? "active" : "inactive")}, {e.GetComponent<EnemyAI>()?.enemyState})" : "(removed)");
+            parts.Add($"wave {waves.currentWave} waits for: {string.Join(", ", left)}");
+        }
         return string.Join("; ", parts);
     }
 
@@ -202,7 +219,44 @@ public sealed class StreetBot
                 Fight(movement, own, Target.transform.position, want);
             }
         }
+        if (Fighter.Exists())
+            AvoidHoles(Fighter.transform.position, want);
         Hold(want);
+    }
+
+    /// <summary>
+    /// Steps round the openings that kill boxes lie under: walking along x towards one while in line with it, the
+    /// fighter first moves in depth past its nearer side, as a person looking at the screen would.
+    /// </summary>
+    private static void AvoidHoles(Vector3 own, List<KeyCode> want)
+    {
+        float walk = want.Contains(KeyCode.RightArrow) ? -1f : want.Contains(KeyCode.LeftArrow) ? 1f : 0f;
+        if (walk == 0f)
+            return;
+        foreach (var box in EngineObject.FindObjectsOfType<KillBox>())
+        {
+            var b = box.GetComponent<Collider>()?.bounds;
+            // Only holes in the street; the net under everything is no opening.
+            if (b is not { } hole || hole.max.Y > 0f || hole.size.X > 10f)
+                continue;
+            float ahead = walk < 0f ? own.X - hole.max.X : hole.min.X - own.X;
+            bool inLine = own.Z > hole.min.Z - 0.55f && own.Z < hole.max.Z + 0.55f;
+            if (ahead < -0.6f - hole.size.X || ahead > 1.6f || !inLine)
+                continue;
+            float behind = hole.min.Z - 0.7f;
+            float inFront = hole.max.Z + 0.7f;
+            bool goBehind = behind > -2.1f && (MathF.Abs(own.Z - behind) < MathF.Abs(own.Z - inFront) || inFront > 1.8f);
+            want.Remove(KeyCode.UpArrow);
+            want.Remove(KeyCode.DownArrow);
+            want.Add(goBehind ? KeyCode.UpArrow : KeyCode.DownArrow);
+            // Close to the edge: no step along x until clear of it.
+            if (ahead < 0.8f)
+            {
+                want.Remove(KeyCode.RightArrow);
+                want.Remove(KeyCode.LeftArrow);
+            }
+            return;
+        }
     }
 
     /// <summary>An enemy close enough to land the attack it is making.</summary>

@@ -10,9 +10,9 @@ public sealed class StreetStallTests : HostTest
     public static TheoryData<string, int> Runs()
     {
         var data = new TheoryData<string, int>();
-        foreach (var scene in new[] { "Game" })
+        foreach (var scene in new[] { "Game", "Harbour", "Market" })
         {
-            for (int seed = 1; seed <= 12; seed++)
+            for (int seed = 1; seed <= 6; seed++)
                 data.Add(scene, seed);
         }
         return data;
@@ -27,7 +27,6 @@ public sealed class StreetStallTests : HostTest
         Host.Reseed(seed);
         Headless.FrameTime = 1f / 60f;
         Host.LoadSceneNow(scene);
-        Host.Step();
         var band = EngineObject.FindObjectOfType<WalkableBand>();
         Assert.NotNull(band);
 
