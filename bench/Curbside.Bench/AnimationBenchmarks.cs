@@ -105,7 +105,7 @@ public class AnimationBenchmarks
 
     private static ContentReport LoadContent(AssetRegistry assets)
     {
-        var root = FindContent();
+        var root = ShippedContentHost.ContentFolder();
         var report = new ContentReport();
         IAssetKind[] kinds = [new SoundAssetKind(), new RigAssetKind(), new ClipAssetKind(), new AnimatorAssetKind()];
         foreach (var kind in kinds.OrderBy(k => k.Order))
@@ -120,18 +120,5 @@ public class AnimationBenchmarks
             }
         }
         return report;
-    }
-
-    private static string FindContent()
-    {
-        if (Environment.GetEnvironmentVariable("CURBSIDE_CONTENT") is { Length: > 0 } env)
-            return env;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "rigs", "fighter.yaml")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found; set CURBSIDE_CONTENT");
     }
 }

@@ -79,6 +79,7 @@ public class AudioBench
         public IAudioDevice Audio => _audio;
         public Vector2 ScreenSize => _inner.ScreenSize;
         public double RealTime => _inner.RealTime;
+        public IDisplay Display => _inner.Display;
 
         public float NextFrameDelta() => _inner.NextFrameDelta();
         public bool PollEvents() => _inner.PollEvents();

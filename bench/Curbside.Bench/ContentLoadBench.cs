@@ -19,7 +19,7 @@ public class ContentLoadBench
     [GlobalSetup]
     public void Setup()
     {
-        _shipped = FindShippedContent();
+        _shipped = ShippedContentHost.ContentFolder();
         _synthetic = Path.Combine(Path.GetTempPath(), "curbside-bench-content-" + Environment.ProcessId);
         WriteSynthetic(_synthetic);
         _host = GameHost.CreateHeadless(1, Path.Combine(_synthetic, "prefs.json"));
@@ -63,19 +63,6 @@ public class ContentLoadBench
     {
         _host!.LoadSceneNow("Sample");
         return _host.World.Roots.Count;
-    }
-
-    private static string FindShippedContent()
-    {
-        if (Environment.GetEnvironmentVariable(ContentLibrary.RootVariable) is { Length: > 0 } root)
-            return root;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "build.yaml")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory + "; set " + ContentLibrary.RootVariable);
     }
 
     private static void WriteSynthetic(string root)

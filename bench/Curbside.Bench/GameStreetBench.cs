@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Engine.Content;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Input;
+using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
 
 namespace Curbside.Bench;
@@ -10,34 +10,51 @@ namespace Curbside.Bench;
 /// <summary>
 /// A frame of the first street with its first wave up: the fighter punching and kicking in place while the
 /// thugs walk up, spread, attack and are hit; with their shadows, the wave system, the camera and the HUD.
-/// The thugs cannot die (their health is topped up), so every measured frame is a fight.
+/// Nobody can die (every health is topped up each frame), and the cleanup checks that the fight was still on
+/// when the measuring ended: the same street, the same fighter, blows landing both ways.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
 public class GameStreetBench
 {
     private GameHost? _host;
+    private GameObject? _fighter;
+    private HealthSystem? _player;
     private int _frame;
-    private readonly List<Curbside.Game.Combat.HealthSystem> _healths = new();
+    private int _blowsLanded;
+    private int _blowsTaken;
+    private readonly List<HealthSystem> _thugs = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        _host = GameHost.CreateHeadless(seed: 1, preferencesPath: Path.Combine(Path.GetTempPath(), "curbside-bench-street-prefs.json"));
-        var report = ContentLibrary.Load(_host, FindShippedContent());
-        if (report.HasProblems)
-            throw new InvalidOperationException(report.ToString());
+        _host = ShippedContentHost.Create("curbside-bench-street-prefs.json");
         _host.LoadSceneNow("Game");
         _host.Step();
+        _fighter = GameObject.FindWithTag("Player")!;
+        _player = _fighter.GetComponent<HealthSystem>()!;
         foreach (var enemy in EngineObject.FindObjectOfType<EnemyWaveSystem>()!.EnemyWaves[0].EnemyList)
-            _healths.Add(enemy!.GetComponent<Curbside.Game.Combat.HealthSystem>()!);
+            _thugs.Add(enemy!.GetComponent<HealthSystem>()!);
         for (int i = 0; i < 600; i++)
             Frame();
+        _blowsLanded = _blowsTaken = 0;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Cleanup()
+    {
+        try
+        {
+            if (SceneManager.GetActiveScene().name != "Game" || !_fighter.Exists() || GameObject.FindWithTag("Player") != _fighter)
+                throw new InvalidOperationException("the street was left or restarted while measured: the fight was not on");
+            if (_blowsLanded == 0 || _blowsTaken == 0)
+                throw new InvalidOperationException($"blows landed {_blowsLanded}, taken {_blowsTaken} while measured: the fight was not on");
+        }
+        finally
+        {
+            _host?.Dispose();
+        }
+    }
 
     [Benchmark]
     public void Frame()
@@ -46,21 +63,15 @@ public class GameStreetBench
         int f = _frame++ % 120;
         if (f % 20 == 0)
             input.Tap(f < 60 ? KeyCode.Z : KeyCode.X);
-        foreach (var health in _healths)
-            health.CurrentHp = health.MaxHp;
-        _host.Step();
-    }
-
-    private static string FindShippedContent()
-    {
-        if (Environment.GetEnvironmentVariable(ContentLibrary.RootVariable) is { Length: > 0 } root)
-            return root;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        foreach (var health in _thugs)
         {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "build.yaml")))
-                return candidate;
+            if (health.CurrentHp < health.MaxHp)
+                _blowsLanded++;
+            health.CurrentHp = health.MaxHp;
         }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory + "; set " + ContentLibrary.RootVariable);
+        if (_player!.CurrentHp < _player.MaxHp)
+            _blowsTaken++;
+        _player.CurrentHp = _player.MaxHp;
+        _host.Step();
     }
 }

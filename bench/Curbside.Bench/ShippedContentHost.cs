@@ -11,13 +11,14 @@ internal static class ShippedContentHost
     {
         Log.WriteToConsole = false;
         var host = GameHost.CreateHeadless(seed: 1, preferencesPath: Path.Combine(Path.GetTempPath(), prefsFileName));
-        var report = ContentLibrary.Load(host, FindContent());
+        var report = ContentLibrary.Load(host, ContentFolder());
         if (report.HasProblems)
             throw new InvalidOperationException(report.ToString());
         return host;
     }
 
-    private static string FindContent()
+    /// <summary>$CURBSIDE_CONTENT, else the repository's content/ found above the bench's binaries.</summary>
+    public static string ContentFolder()
     {
         if (Environment.GetEnvironmentVariable(ContentLibrary.RootVariable) is { Length: > 0 } root)
             return root;

@@ -10,7 +10,7 @@ public sealed class CommandLine
           --scene NAME        start in this scene (default: the first of the build list)
           --seed N            seed of the game's random draws (default 1)
           --frames N          quit after N frames
-          --screenshot PATH   save the last frame as PNG
+          --screenshot PATH   save the last frame as PNG (inside PATH when it is a folder)
           --play FILE         play scripted input (frames at which keys go down and up)
           --headless          run without a window (bots, benchmarks)
           --check-content     check every content file, print the report and exit
@@ -18,7 +18,10 @@ public sealed class CommandLine
           --no-vsync          do not wait for the display between frames
           --size WxH          open the window at this size (default 1280x720)
           --bench-render      compare the frame time of 500 renderers with raw raylib drawing (needs a display)
+          --bench-scenes      frames per second and draw calls of every scene of the build list (needs a display)
           --verbose           show raylib's own log lines
+          --watch             reload content files when they change on disk
+          --write-schema DIR  write the JSON Schema of the content files into DIR and exit
           --no-browser        never open links in the browser (only log them)
           --version           print the version and exit
           --help              this text
@@ -36,10 +39,13 @@ public sealed class CommandLine
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool BenchRender { get; private set; }
+    public bool BenchScenes { get; private set; }
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public bool NoBrowser { get; private set; }
+    public bool Watch { get; private set; }
+    public string? SchemaFolder { get; private set; }
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -67,7 +73,7 @@ public sealed class CommandLine
                     c.Frames = Number(a, Value(), 1, ref error);
                     break;
                 case "--screenshot":
-                    c.ScreenshotPath = Value() ?? Missing(a, "a file path", ref error);
+                    c.ScreenshotPath = Value() is { } shot ? Screenshot(shot, ref error) : Missing(a, "a file path", ref error);
                     break;
                 case "--play":
                     c.PlayFile = Value() ?? Missing(a, "a file path", ref error);
@@ -98,8 +104,17 @@ public sealed class CommandLine
                 case "--bench-render":
                     c.BenchRender = true;
                     break;
+                case "--bench-scenes":
+                    c.BenchScenes = true;
+                    break;
                 case "--verbose":
                     c.Verbose = true;
+                    break;
+                case "--watch":
+                    c.Watch = true;
+                    break;
+                case "--write-schema":
+                    c.SchemaFolder = Value() ?? Missing(a, "a folder", ref error);
                     break;
                 case "--no-browser":
                     c.NoBrowser = true;
@@ -123,6 +138,25 @@ public sealed class CommandLine
             return null;
         }
         return c;
+    }
+
+    private static string? Screenshot(string given, ref string error)
+    {
+        try
+        {
+            string path = ScreenshotFile.Resolve(given, DateTime.Now);
+            if (Directory.Exists(path))
+            {
+                error = $"--screenshot {given}: {path} is a folder.";
+                return null;
+            }
+            return path;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"--screenshot {given} is not a usable path: {e.Message}";
+            return null;
+        }
     }
 
     private static string? Missing(string option, string what, ref string error)

@@ -47,7 +47,8 @@ public static class GameLauncher
         }
 
         string? problem = null;
-        using var host = new GameHost(platform, new HostOptions { Seed = options.Seed, Setup = h => problem = Setup(h, options) });
+        ContentSources? sources = null;
+        using var host = new GameHost(platform, new HostOptions { Seed = options.Seed, Setup = h => problem = Setup(h, options, out sources) });
         if (problem is not null)
         {
             Console.Error.WriteLine(problem);
@@ -65,14 +66,18 @@ public static class GameLauncher
             return 4;
         }
         host.LoadSceneNow(scene);
+        using var watcher = options.Watch && sources is not null ? new ContentWatcher(host, sources) : null;
+        var played = System.Diagnostics.Stopwatch.StartNew();
         host.Run(options.Frames);
+        if (options.Headless && options.Verbose)
+            Console.WriteLine($"Played {host.Clock.FrameCount} frames, {host.Clock.UnscaledTime:0.0} s of game, in {played.Elapsed.TotalSeconds:0.000} s: {host.Clock.UnscaledTime / played.Elapsed.TotalSeconds:0}x real time.");
         return 0;
     }
 
     /// <summary>Registers scenes and loads content; a message when the game cannot start.</summary>
-    private static string? Setup(GameHost host, CommandLine options)
+    private static string? Setup(GameHost host, CommandLine options, out ContentSources sources)
     {
-        var report = ContentLibrary.Load(host);
+        var report = ContentMods.Load(host, ContentLibrary.DefaultRoot, ContentMods.DefaultFolder, out sources);
         if (report.HasProblems)
             return $"The game does not start: the content in {ContentLibrary.DefaultRoot} has {report.Problems.Count} problem(s):{Environment.NewLine}{report}";
         if (options.PlayFile is not null)

@@ -1,5 +1,6 @@
 using Curbside.Desktop.Platform;
 using Curbside.Engine;
+using Curbside.Engine.Content;
 using Curbside.Engine.Hosting;
 
 namespace Curbside.Desktop;
@@ -27,10 +28,14 @@ public static class Program
             Console.WriteLine($"{Application.productName} {BuildVersion.Display}");
             return 0;
         }
+        if (options.SchemaFolder is not null)
+            return ContentSchema.Run(options.SchemaFolder, Console.Out);
         if (options.CheckContent)
             return GameLauncher.CheckContent();
         if (options.BenchRender)
             return RenderBenchmark.Run(options);
+        if (options.BenchScenes)
+            return SceneBenchmark.Run(options);
         return GameLauncher.Run(options);
     }
 }

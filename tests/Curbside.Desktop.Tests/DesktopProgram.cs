@@ -39,6 +39,8 @@ internal static class DesktopProgram
         psi.ArgumentList.Add(DllPath);
         // Whatever a scripted run clicks, no browser opens.
         psi.Environment["CURBSIDE_NO_BROWSER"] = "1";
+        // A developer's own mods stay out of the tests.
+        psi.Environment["CURBSIDE_MODS"] = Path.Combine(Path.GetTempPath(), "curbside-tests-no-mods");
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         configure?.Invoke(psi);

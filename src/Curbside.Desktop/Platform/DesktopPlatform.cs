@@ -24,6 +24,7 @@ public sealed class DesktopPlatform : IPlatform
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly DesktopDisplay _display;
     private readonly string _launchDirectory = Directory.GetCurrentDirectory();
     private int _appliedFrameRate = int.MinValue;
     private int _frames;
@@ -37,6 +38,7 @@ public sealed class DesktopPlatform : IPlatform
         _audio = new RaylibAudioDevice(() => _clock.Elapsed.TotalSeconds);
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_scene.Textures);
+        _display = new DesktopDisplay(options.VSync);
     }
 
     public DesktopOptions Options { get; }
@@ -49,13 +51,18 @@ public sealed class DesktopPlatform : IPlatform
             error = DisplayCheck.NoDisplayMessage(reason);
             return null;
         }
-        if (!WindowProbe.CanOpenWindow(out reason))
+        if (!WindowProbe.CanOpenWindow(out reason, out string renderer))
         {
             error = DisplayCheck.NoDisplayMessage(reason);
             return null;
         }
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling halves the frame rate of a software renderer; a GPU does it for next to nothing.
+        if (WindowProbe.IsSoftware(renderer))
+            Log.Info($"Drawing with {renderer} (software OpenGL): edges are not smoothed, to keep the frame rate.");
+        else
+            flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -78,6 +85,8 @@ public sealed class DesktopPlatform : IPlatform
     public IInputSource Input => _input;
     public IAudioDevice Audio => _audio;
     public Vector2 ScreenSize => new(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+    public bool IsFocused => Raylib.IsWindowFocused();
+    public IDisplay Display => _display;
 
     /// <summary>Scripted input laid over the devices (from --play).</summary>
     public ScriptedInputSource? ScriptedInput
@@ -92,16 +101,20 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>The frame after which the final screenshot is taken (the --frames count); 0 takes it when the window closes.</summary>
     public int FinalScreenshotFrame { get; set; }
 
-    public int LastDrawCalls => _scene.DrawCalls;
+    /// <summary>Draw calls of the last frame: the 3D view's and the canvas's.</summary>
+    public int LastDrawCalls => _scene.DrawCalls + _ui.DrawCalls;
     public int FramesShown => _frames;
 
-    public float NextFrameDelta() => Raylib.GetFrameTime();
+    /// <summary>What the 3D view drew in the last frame: renderers, and triangle corners over all of them.</summary>
+    public (int Instances, long Indices) LastSceneLoad => (_scene.InstancesDrawn, _scene.IndicesDrawn);
+
+    public float NextFrameDelta() => Options.Benchmark ? 1f / 60f : Raylib.GetFrameTime();
 
     public bool PollEvents() => !Raylib.WindowShouldClose();
 
     public void Render(GameHost host)
     {
-        ApplyFrameRate(host.TargetFrameRate);
+        ApplyFrameRate(Options.Benchmark ? -1 : host.TargetFrameRate);
         Raylib.BeginDrawing();
         _drawing = true;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -112,9 +125,7 @@ public sealed class DesktopPlatform : IPlatform
         var system = host.GetSystem<RenderSystem>();
         if (camera is not null)
             _scene.Draw(system, camera, width, height);
-        var commands = host.GetSystem<UISystem>().DrawCommands;
-        if (commands.Count > 0)
-            _ui.Draw(commands, height);
+        _ui.Draw(host.GetSystem<UISystem>().DrawCommands, height);
     }
 
     public void EndFrame(GameHost host)
@@ -125,7 +136,7 @@ public sealed class DesktopPlatform : IPlatform
         _frames++;
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
+            _display.fullscreen = !_display.fullscreen;
         bool userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (userShot)
             SaveUserScreenshot();
@@ -133,7 +144,7 @@ public sealed class DesktopPlatform : IPlatform
         if (last && FinalScreenshotPath is { } path)
         {
             if (SaveScreenshot(path))
-                Console.WriteLine($"Screenshot saved: {Path.GetFullPath(path)}");
+                Console.WriteLine($"Screenshot saved: {ScreenshotFile.Resolve(path, DateTime.Now)}");
             FinalScreenshotPath = null;
         }
         var before = DateTime.UtcNow;
@@ -179,10 +190,9 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Saves what has been drawn this frame as PNG; false with a log line when it cannot.</summary>
     public unsafe bool SaveScreenshot(string path)
     {
-        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            path += ".png";
         try
         {
+            path = ScreenshotFile.Resolve(path, DateTime.Now);
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
@@ -225,4 +235,7 @@ public sealed class DesktopOptions
     public bool VSync { get; init; } = true;
     public bool SimulateTouch { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>For measuring: no frame-rate cap, and game time advances a fixed 1/60 s a frame.</summary>
+    public bool Benchmark { get; init; }
 }

@@ -16,6 +16,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     private sealed class Voice
     {
         public AudioClip Clip = null!;
+
+        // The samples as the voice started: a clip reloaded while it plays keeps sounding as it was.
+        public float[] Samples = [];
+        public int Channels = 1;
         public bool Loop;
         public Sound Alias;
         public AudioStream Stream;
@@ -25,8 +29,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         public double PausedAt;
     }
 
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, Stack<Sound>> _freeAliases = new(ReferenceEqualityComparer.Instance);
+    // Keyed by the clip's samples, so a clip whose samples were replaced (a content reload) gets a new sound.
+    private readonly Dictionary<float[], Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<float[], Stack<Sound>> _freeAliases = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _ended = new();
     private readonly Func<double> _clock;
@@ -49,7 +54,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public int Play(AudioClip clip, float volume, float pan, bool loop, Vector3? position)
     {
         int id = _nextVoice++;
-        var voice = new Voice { Clip = clip, Loop = loop, EndsAt = _clock() + clip.length };
+        var voice = new Voice { Clip = clip, Samples = clip.samples, Channels = clip.channels, Loop = loop, EndsAt = _clock() + clip.length };
         _voices[id] = voice;
         if (!IsAvailable || clip.sampleCount == 0)
             return id;
@@ -157,16 +162,16 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private Sound AliasFor(AudioClip clip)
     {
-        if (_freeAliases.TryGetValue(clip, out var free) && free.Count > 0)
+        if (_freeAliases.TryGetValue(clip.samples, out var free) && free.Count > 0)
             return free.Pop();
-        if (!_sounds.TryGetValue(clip, out var sound))
+        if (!_sounds.TryGetValue(clip.samples, out var sound))
         {
             fixed (float* data = clip.samples)
             {
                 var wave = new Wave { SampleCount = (uint)clip.sampleCount, SampleRate = (uint)clip.frequency, SampleSize = 32, Channels = (uint)clip.channels, Data = data };
                 sound = Raylib.LoadSoundFromWave(wave);
             }
-            _sounds[clip] = sound;
+            _sounds[clip.samples] = sound;
         }
         return Raylib.LoadSoundAlias(sound);
     }
@@ -174,13 +179,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Writes the next stream buffer of a looping voice, wrapping around the clip's end.</summary>
     private void Feed(Voice v)
     {
-        var clip = v.Clip;
-        int channels = clip.channels;
-        int total = clip.sampleCount;
+        int channels = v.Channels;
+        int total = v.Samples.Length / channels;
         int needed = StreamFrames * channels;
         if (_scratch.Length < needed)
             _scratch = new float[needed];
-        var src = clip.samples;
+        var src = v.Samples;
         for (int f = 0; f < StreamFrames; f++)
         {
             int at = v.StreamCursor * channels;
@@ -206,8 +210,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         else if (v.Alias.Stream.Buffer != IntPtr.Zero)
         {
             Raylib.StopSound(v.Alias);
-            if (!_freeAliases.TryGetValue(v.Clip, out var free))
-                _freeAliases[v.Clip] = free = new Stack<Sound>();
+            if (!_freeAliases.TryGetValue(v.Samples, out var free))
+                _freeAliases[v.Samples] = free = new Stack<Sound>();
             free.Push(v.Alias);
             v.Alias = default;
         }

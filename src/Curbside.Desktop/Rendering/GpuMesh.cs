@@ -12,8 +12,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     private uint _vbo;
     private uint _ebo;
 
-    private GpuMesh(int id, uint vao, uint vbo, uint ebo, int indexCount, bool twoSided, int version)
+    private GpuMesh(int id, uint vao, uint vbo, uint ebo, int indexCount, bool twoSided, int version, Vector3 boundsCentre = default, Vector3 boundsExtents = default)
     {
+        BoundsCentre = boundsCentre;
+        BoundsExtents = boundsExtents;
         Id = id;
         Vao = vao;
         _vbo = vbo;
@@ -31,6 +33,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     public bool TwoSided { get; }
 
     public int Version { get; }
+
+    /// <summary>The box around the vertices, in the mesh's own space: what the camera's view is tested against.</summary>
+    public Vector3 BoundsCentre { get; }
+
+    public Vector3 BoundsExtents { get; }
     public bool IsEmpty => IndexCount == 0;
 
     /// <summary>Uploads the geometry; null (with a log line) when it is unusable.</summary>
@@ -57,6 +64,12 @@ internal sealed unsafe class GpuMesh : IDisposable
             indices[i] = (ushort)tris[i];
         }
         var normals = g.normals.Length == vertexCount ? g.normals : DeriveNormals(g.vertices, tris);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in g.vertices)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
         var data = new float[vertexCount * FloatsPerVertex];
         for (int i = 0; i < vertexCount; i++)
         {
@@ -88,14 +101,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(LitShader.UvLocation);
         fixed (ushort* ix = indices)
             ebo = Rlgl.LoadVertexBufferElement(ix, indices.Length * sizeof(ushort), false);
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < LitShader.InstanceAttributes; i++)
         {
             Rlgl.EnableVertexAttribute((uint)(LitShader.ModelLocation + i));
             Rlgl.SetVertexAttributeDivisor((uint)(LitShader.ModelLocation + i), 1);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        return new GpuMesh(id, vao, vbo, ebo, indices.Length, mesh.primitive == PrimitiveType.None, mesh.version);
+        return new GpuMesh(id, vao, vbo, ebo, indices.Length, mesh.primitive == PrimitiveType.None, mesh.version, (min + max) * 0.5f, (max - min) * 0.5f);
     }
 
     /// <summary>Points the per-instance attributes at a run of the shared instance buffer (the vertex array must be bound).</summary>
@@ -106,6 +119,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         for (int i = 0; i < 4; i++)
             Rlgl.SetVertexAttribute((uint)(LitShader.ModelLocation + i), 4, GlFloat, false, instanceStride, baseOffset + i * 16);
         Rlgl.SetVertexAttribute(LitShader.ColorLocation, 4, GlFloat, false, instanceStride, baseOffset + 64);
+        for (int i = 0; i < 3; i++)
+            Rlgl.SetVertexAttribute((uint)(LitShader.NormalMatrixLocation + i), 3, GlFloat, false, instanceStride, baseOffset + 80 + i * 16);
     }
 
     private static Vector3[] DeriveNormals(Vector3[] v, int[] tris)

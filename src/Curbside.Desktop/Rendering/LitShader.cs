@@ -11,6 +11,10 @@ internal static class LitShader
     public const int UvLocation = 2;
     public const int ModelLocation = 3; // a mat4 takes 3..6
     public const int ColorLocation = 7;
+    public const int NormalMatrixLocation = 8; // a mat3 takes 8..10
+
+    /// <summary>Attribute slots read per instance rather than per vertex: 3..10.</summary>
+    public const int InstanceAttributes = 8;
 
     public const string Vertex = """
         #version 330
@@ -19,6 +23,7 @@ internal static class LitShader
         layout(location = 2) in vec2 aUv;
         layout(location = 3) in mat4 iModel;
         layout(location = 7) in vec4 iColor;
+        layout(location = 8) in mat3 iNormalMatrix;
         uniform mat4 uViewProj;
         out vec3 vWorld;
         out vec3 vNormal;
@@ -28,8 +33,8 @@ internal static class LitShader
         {
             vec4 world = iModel * vec4(aPosition, 1.0);
             vWorld = world.xyz;
-            // Inverse transpose keeps normals right under non-uniform scale.
-            vNormal = transpose(inverse(mat3(iModel))) * aNormal;
+            // The inverse transpose, worked out per instance, keeps normals right under non-uniform scale.
+            vNormal = iNormalMatrix * aNormal;
             // Pictures are stored top row first; texture v runs upwards.
             vUv = vec2(aUv.x, 1.0 - aUv.y);
             vColor = iColor;

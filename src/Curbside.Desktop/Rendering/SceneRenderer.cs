@@ -10,9 +10,10 @@ using LightType = Curbside.Engine.Rendering.LightType;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// Draws the enabled mesh renderers from the main camera with the lit shader. Renderers are grouped by mesh and
-/// texture; each group is one instanced draw call reading model matrices and colours from one buffer that is
-/// uploaded once a frame.
+/// Draws the enabled mesh renderers from the main camera with the lit shader. Renderers the camera cannot see
+/// (their bounds outside its view) are skipped. The rest are grouped by mesh and texture; each group is one
+/// instanced draw call reading model matrices, normal matrices and colours from one buffer that is uploaded once
+/// a frame. Within a group opaque instances go nearest first, so the depth test spares the pixels behind them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -21,7 +22,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public Matrix4x4 Model;
         public Vector4 Color;
+
+        // Columns of the matrix that carries normals (the inverse transpose of the model's 3x3), worked out
+        // once here rather than at every vertex.
+        public Vector4 Normal0;
+        public Vector4 Normal1;
+        public Vector4 Normal2;
     }
+
+    // Sort keys: translucency, mesh and texture make the group; the low bits order by distance within it.
+    private const int DepthBits = 24;
+    private const long DepthMax = (1L << DepthBits) - 1;
+    private const int TextureShift = DepthBits;
+    private const int MeshShift = 40;
+    private const long TranslucentBit = 1L << 62;
 
     private static readonly int InstanceStride = sizeof(Instance);
 
@@ -38,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Instance[] _sorted = new Instance[256];
     private uint _instanceBuffer;
     private int _instanceCapacity;
+    private readonly Plane[] _frustum = new Plane[6];
 
     public SceneRenderer()
     {
@@ -66,6 +81,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int InstancesDrawn { get; private set; }
 
+    public long IndicesDrawn { get; private set; }
+
+    /// <summary>Renderers left out of the last frame because the camera could not see them.</summary>
+    public int Culled { get; private set; }
+
     /// <summary>The camera's view and a GL projection for the engine's left-handed view space (+z forward).</summary>
     public static Matrix4x4 ViewProjection(EngineCamera camera, float aspect)
     {
@@ -85,9 +105,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         InstancesDrawn = 0;
+        IndicesDrawn = 0;
+        Culled = 0;
         if (!_shaderOk || width < 1 || height < 1)
             return;
-        int count = Collect(system);
+        var ct = camera.transform;
+        float near = MathF.Max(camera.nearClipPlane, 1e-3f);
+        float far = MathF.Max(camera.farClipPlane, near + 1e-3f);
+        GeometryUtility.CalculateFrustumPlanes(ct.position, ct.rotation, camera.fieldOfView, (float)width / height, near, far, _frustum);
+        int count = Collect(system, ct.position, ct.forward, far);
         if (count == 0)
             return;
 
@@ -106,14 +132,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int start = 0;
         while (start < count)
         {
-            long key = _keys[start];
+            long group = _keys[start] >> TextureShift;
             int end = start + 1;
-            while (end < count && _keys[end] == key)
+            while (end < count && _keys[end] >> TextureShift == group)
                 end++;
-            var mesh = _meshById[(int)((key >> 32) & 0x3FFFFFFF)]!;
-            if ((key & (1L << 62)) != 0)
+            var mesh = _meshById[(int)((_keys[start] >> MeshShift) & 0x3FFFFF)]!;
+            if ((_keys[start] & TranslucentBit) != 0)
                 Rlgl.DisableDepthMask();
-            Rlgl.EnableTexture(_textures[(int)(key & 0xFFFFFFFF)].Id);
+            Rlgl.EnableTexture(_textures[(int)((_keys[start] >> TextureShift) & 0xFFFF)].Id);
             float twoSided = mesh.TwoSided ? 1f : 0f;
             Rlgl.SetUniform(_locTwoSided, &twoSided, (int)ShaderUniformDataType.Float, 1);
             if (mesh.TwoSided)
@@ -132,6 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, end - start);
             DrawCalls++;
             InstancesDrawn += end - start;
+            IndicesDrawn += (long)(end - start) * mesh.IndexCount;
             start = end;
         }
 
@@ -145,7 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private int Collect(RenderSystem system)
+    private int Collect(RenderSystem system, Vector3 eye, Vector3 forward, float far)
     {
         var renderers = system.Renderers;
         int n = 0;
@@ -156,18 +183,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpu = MeshFor(mesh);
             if (gpu is null || gpu.IsEmpty)
                 continue;
+            var model = mr.transform.localToWorldMatrix;
+            var centre = Vector3.Transform(gpu.BoundsCentre, model);
+            if (!Visible(model, centre, gpu.BoundsExtents))
+            {
+                Culled++;
+                continue;
+            }
             if (n == _keys.Length)
                 Grow();
             int tex = _textures.Get(mr.texture);
             var c = mr.color;
-            // Translucent groups sort after the opaque ones, so what lies behind them is already drawn.
-            long translucent = c.a < 0.999f ? 1L << 62 : 0L;
-            _keys[n] = translucent | ((long)gpu.Id << 32) | (uint)tex;
+            // Translucent groups sort after the opaque ones, so what lies behind them is already drawn; within a
+            // group opaque ones go near to far, translucent ones far to near.
+            bool translucent = c.a < 0.999f;
+            long depth = (long)(MathUtil.Clamp01(Vector3.Dot(centre - eye, forward) / far) * DepthMax);
+            _keys[n] = (translucent ? TranslucentBit : 0L) | ((long)gpu.Id << MeshShift) | ((long)(tex & 0xFFFF) << TextureShift) | (translucent ? DepthMax - depth : depth);
             _order[n] = n;
-            _unsorted[n] = new Instance { Model = mr.transform.localToWorldMatrix, Color = new Vector4(c.r, c.g, c.b, c.a) };
+            _unsorted[n] = MakeInstance(model, c);
             n++;
         }
         return n;
+    }
+
+    /// <summary>Whether the mesh's bounds, carried into the world by <paramref name="model"/>, reach into the view.</summary>
+    private bool Visible(in Matrix4x4 model, Vector3 centre, Vector3 extents)
+    {
+        // The world box around the turned local box: each world axis gathers the local extents it is made of.
+        var e = new Vector3(
+            MathF.Abs(model.M11) * extents.X + MathF.Abs(model.M21) * extents.Y + MathF.Abs(model.M31) * extents.Z,
+            MathF.Abs(model.M12) * extents.X + MathF.Abs(model.M22) * extents.Y + MathF.Abs(model.M32) * extents.Z,
+            MathF.Abs(model.M13) * extents.X + MathF.Abs(model.M23) * extents.Y + MathF.Abs(model.M33) * extents.Z);
+        return GeometryUtility.TestPlanesAABB(_frustum, new Bounds(centre, 2f * e));
+    }
+
+    private static Instance MakeInstance(in Matrix4x4 model, EngineColor c)
+    {
+        // For row vectors (p' = p M) normals go by the inverse transpose of M's 3x3; the shader multiplies column
+        // vectors, whose matrix is the transpose, so the columns it takes are the columns of M's inverse.
+        if (!Matrix4x4.Invert(model, out var inv))
+            inv = model;
+        return new Instance
+        {
+            Model = model,
+            Color = new Vector4(c.r, c.g, c.b, c.a),
+            Normal0 = new Vector4(inv.M11, inv.M21, inv.M31, 0f),
+            Normal1 = new Vector4(inv.M12, inv.M22, inv.M32, 0f),
+            Normal2 = new Vector4(inv.M13, inv.M23, inv.M33, 0f),
+        };
     }
 
     private void Grow()
@@ -183,14 +246,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_meshes.TryGetValue(mesh, out var gpu) && (gpu is null || gpu.Version == mesh.version))
             return gpu;
+        // A changed mesh keeps its slot, so ids stay few and fit the sort key.
+        int id;
         if (gpu is not null)
         {
             gpu.Dispose();
-            _meshById[gpu.Id] = null;
+            id = gpu.Id;
         }
-        int id = _meshById.Count;
+        else
+        {
+            id = _meshById.Count;
+            _meshById.Add(null);
+        }
         gpu = GpuMesh.Upload(id, mesh);
-        _meshById.Add(gpu);
+        _meshById[id] = gpu;
         _meshes[mesh] = gpu;
         return gpu;
     }

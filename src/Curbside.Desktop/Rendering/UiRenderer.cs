@@ -20,8 +20,16 @@ internal sealed unsafe class UiRenderer
         _font = Raylib.GetFontDefault();
     }
 
+    /// <summary>
+    /// Draw calls of the last frame. raylib batches quads until the texture changes, and text and plain rects share
+    /// the font's texture, so each change of texture between commands starts a new call.
+    /// </summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(IReadOnlyList<UIDrawCommand> commands, int screenHeight)
     {
+        DrawCalls = 0;
+        uint texture = uint.MaxValue;
         for (int i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];
@@ -32,27 +40,38 @@ internal sealed unsafe class UiRenderer
             var tint = ToRay(cmd.color);
             if (cmd.kind == UIDrawKind.Text)
             {
+                if (string.IsNullOrEmpty(cmd.text))
+                    continue;
+                Count(_font.Texture.Id, ref texture);
                 DrawText(cmd, dest, tint);
             }
             else if (cmd.texture is { } picture)
             {
                 var tex = _textures[_textures.Get(picture)];
+                Count(tex.Id, ref texture);
                 var uv = cmd.uv.width == 0 && cmd.uv.height == 0 ? new Engine.Rect(0, 0, 1, 1) : cmd.uv;
                 var src = new Rectangle(uv.x * tex.Width, (1f - uv.y - uv.height) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
                 Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
             }
             else
             {
+                Count(_font.Texture.Id, ref texture);
                 Raylib.DrawRectangleRec(dest, tint);
             }
         }
     }
 
+    private void Count(uint id, ref uint current)
+    {
+        if (id == current)
+            return;
+        current = id;
+        DrawCalls++;
+    }
+
     private void DrawText(in UIDrawCommand cmd, Rectangle dest, Raylib_cs.Color tint)
     {
-        if (string.IsNullOrEmpty(cmd.text))
-            return;
-        var bytes = Utf8(cmd.text);
+        var bytes = Utf8(cmd.text!);
         float size = cmd.fontSize > 0 ? cmd.fontSize : 14f;
         float spacing = size / 10f;
         fixed (byte* p = bytes)

@@ -41,6 +41,9 @@ public sealed class AnimationClip : EngineObject
     /// <summary>Bumped on every change, so controllers that index this clip's tracks re-index them.</summary>
     internal int version { get; private set; }
 
+    /// <summary>After its keys were replaced by a reload: whatever was bound to the old keys binds again.</summary>
+    internal void MarkReloaded() => version++;
+
     public BoneTrack AddTrack(BoneTrack track)
     {
         foreach (var t in _tracks)

@@ -146,9 +146,15 @@ internal sealed class AssetYamlReader
         var text = Scalar(node, path);
         if (text is null)
             return false;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value))
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value))
+        {
+            Error(node, path, $"'{text}' is not a number");
+            return false;
+        }
+        if (ContentRanges.Check(value, ContentRanges.ForName(path), out string outOfRange))
             return true;
-        Error(node, path, $"'{text}' is not a number");
+        Error(node, path, outOfRange);
+        value = 0f;
         return false;
     }
 

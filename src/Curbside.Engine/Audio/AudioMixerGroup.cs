@@ -7,6 +7,7 @@ namespace Curbside.Engine.Audio;
 public sealed class AudioMixerGroup : EngineObject
 {
     private float _volume = 1f;
+    private float _userVolume = 1f;
 
     public AudioMixerGroup(string name, AudioMixerGroup? parent = null)
     {
@@ -23,6 +24,13 @@ public sealed class AudioMixerGroup : EngineObject
 
     public bool mute { get; set; }
 
+    /// <summary>The player's own setting (0..1) on top of <see cref="volume"/>, which stays as the content made it.</summary>
+    public float userVolume
+    {
+        get => _userVolume;
+        set => _userVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
     public AudioMixerGroup? parent { get; }
 
     /// <summary>The product of this group's volume and its parents'.</summary>
@@ -33,7 +41,7 @@ public sealed class AudioMixerGroup : EngineObject
             float v = 1f;
             int depth = 0;
             for (var g = this; g is not null && depth < 16; g = g.parent, depth++)
-                v *= g.mute ? 0f : g._volume;
+                v *= g.mute ? 0f : g._volume * g._userVolume;
             return v;
         }
     }

@@ -11,8 +11,8 @@ public enum AudioRequestKind
     Resume,
 }
 
-/// <summary>One call the engine made to the sound device.</summary>
-public sealed record AudioRequest(AudioRequestKind Kind, int Voice, string ClipName, float Volume, float Pan, bool Loop, Vector3? Position)
+/// <summary>One call the engine made to the sound device (a value, so recording one allocates nothing).</summary>
+public readonly record struct AudioRequest(AudioRequestKind Kind, int Voice, string ClipName, float Volume, float Pan, bool Loop, Vector3? Position)
 {
     public override string ToString() => $"{Kind} #{Voice} '{ClipName}' volume {Volume:0.###} pan {Pan:0.###}{(Loop ? " loop" : string.Empty)}{(Position is { } p ? $" at {p}" : string.Empty)}";
 }
@@ -21,23 +21,30 @@ public sealed record AudioRequest(AudioRequestKind Kind, int Voice, string ClipN
 public sealed class RecordingAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, AudioRequest> _voices = new();
+    private readonly Dictionary<int, double> _ends = new();
+    private readonly Dictionary<int, double> _pausedLeft = new();
+    private readonly List<int> _ended = new();
     private int _next = 1;
+
+    /// <summary>Seconds of play, if the device is told them: voices that have run their clip's length are then forgotten.</summary>
+    public Func<double>? Clock { get; set; }
 
     /// <summary>Set false to stand for a machine without sound output.</summary>
     public bool IsAvailable { get; set; } = true;
 
     /// <summary>Every request in order: plays, volume and pan changes, stops (the newest <see cref="MaxRecorded"/> of them).</summary>
-    public List<AudioRequest> Requests { get; } = new();
+    public AudioRequestHistory Requests { get; } = new(DefaultMaxRecorded);
 
-    /// <summary>Long headless runs (bots, benchmarks) keep only this many requests, dropping the oldest half when full.</summary>
-    public int MaxRecorded { get; set; } = 200_000;
+    public const int DefaultMaxRecorded = 65_536;
 
-    private void Record(AudioRequest r)
+    /// <summary>Long headless runs (bots, benchmarks) keep only this many requests, dropping the oldest one by one.</summary>
+    public int MaxRecorded
     {
-        if (Requests.Count >= MaxRecorded)
-            Requests.RemoveRange(0, Math.Max(1, Requests.Count / 2));
-        Requests.Add(r);
+        get => Requests.Capacity;
+        set => Requests.Capacity = value;
     }
+
+    private void Record(in AudioRequest r) => Requests.Add(r);
 
     /// <summary>The play requests only.</summary>
     public IEnumerable<AudioRequest> Plays => Requests.Where(r => r.Kind == AudioRequestKind.Play);
@@ -51,6 +58,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
         var r = new AudioRequest(AudioRequestKind.Play, id, clip.name, volume, pan, loop, position);
         Record(r);
         _voices[id] = r;
+        if (!loop && Clock is { } clock)
+            _ends[id] = clock() + clip.length;
         return id;
     }
 
@@ -67,30 +76,53 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         if (_voices.Remove(voice, out var v))
             Record(v with { Kind = AudioRequestKind.Stop });
+        _ends.Remove(voice);
+        _pausedLeft.Remove(voice);
     }
 
     public void Pause(int voice)
     {
         if (_voices.TryGetValue(voice, out var v))
             Record(v with { Kind = AudioRequestKind.Pause });
+        // A paused voice keeps what it has left to play.
+        if (Clock is { } clock && _ends.Remove(voice, out double ends))
+            _pausedLeft[voice] = ends - clock();
     }
 
     public void Resume(int voice)
     {
         if (_voices.TryGetValue(voice, out var v))
             Record(v with { Kind = AudioRequestKind.Resume });
+        if (Clock is { } clock && _pausedLeft.Remove(voice, out double left))
+            _ends[voice] = clock() + left;
     }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
     public void Update()
     {
+        if (Clock is not { } clock || _ends.Count == 0)
+            return;
+        double now = clock();
+        foreach (var (id, ends) in _ends)
+        {
+            if (now >= ends)
+                _ended.Add(id);
+        }
+        foreach (int id in _ended)
+        {
+            _ends.Remove(id);
+            _voices.Remove(id);
+        }
+        _ended.Clear();
     }
 
     public void Clear()
     {
         Requests.Clear();
         _voices.Clear();
+        _ends.Clear();
+        _pausedLeft.Clear();
     }
 
     public void Dispose()

@@ -19,6 +19,13 @@ internal static class ContentFiles
             Cache.Clear();
     }
 
+    /// <summary>Forgets one file, so the next load reads it again even if its size and time look unchanged.</summary>
+    public static void Forget(string fullPath)
+    {
+        lock (Cache)
+            Cache.Remove(fullPath);
+    }
+
     /// <summary>Every file under <paramref name="root"/> (not hidden ones), as sorted relative paths with '/'.</summary>
     public static List<string> List(string root)
     {

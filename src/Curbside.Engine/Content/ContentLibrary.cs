@@ -46,10 +46,13 @@ public static class ContentLibrary
     /// Registers the content under <paramref name="root"/> (default <see cref="DefaultRoot"/>) with the host's assets and
     /// scenes, sets the build list, then tells the host's systems. A report with problems is also written to the log.
     /// </summary>
-    public static ContentReport Load(GameHost host, string? root = null)
+    public static ContentReport Load(GameHost host, string? root = null) => Load(host, new ContentSources(root ?? DefaultRoot));
+
+    /// <summary>As <see cref="Load(GameHost, string?)"/>, from the shipped content with a mods folder laid over it.</summary>
+    public static ContentReport Load(GameHost host, ContentSources sources)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var report = LoadInto(host.Assets, host.Scenes, root ?? DefaultRoot);
+        var report = LoadInto(host.Assets, host.Scenes, sources);
         host.NotifyContentLoaded();
         if (report.HasProblems)
             Log.Error($"Content has {report.Problems.Count} problem(s):{Environment.NewLine}{report}");
@@ -57,16 +60,18 @@ public static class ContentLibrary
     }
 
     /// <summary>Loads the content into a throwaway host (or, while a host runs, into throwaway tables) and reports.</summary>
-    public static ContentReport Check(string? root = null)
+    public static ContentReport Check(string? root = null) => Check(new ContentSources(root ?? DefaultRoot));
+
+    /// <summary>As <see cref="Check(string?)"/>, from the shipped content with a mods folder laid over it.</summary>
+    public static ContentReport Check(ContentSources sources)
     {
-        root ??= DefaultRoot;
         if (GameHost.Current is not null)
-            return LoadInto(new AssetRegistry(), new SceneCatalog(), root);
+            return LoadInto(new AssetRegistry(), new SceneCatalog(), sources);
         var folder = Path.Combine(Path.GetTempPath(), "curbside-check-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var host = GameHost.CreateHeadless(1, Path.Combine(folder, "prefs.json"));
-            var report = LoadInto(host.Assets, host.Scenes, root);
+            var report = LoadInto(host.Assets, host.Scenes, sources);
             host.NotifyContentLoaded();
             return report;
         }
@@ -122,8 +127,11 @@ public static class ContentLibrary
         return true;
     }
 
-    internal static ContentReport LoadInto(AssetRegistry assets, SceneCatalog scenes, string root)
+    internal static ContentReport LoadInto(AssetRegistry assets, SceneCatalog scenes, string root) => LoadInto(assets, scenes, new ContentSources(root));
+
+    internal static ContentReport LoadInto(AssetRegistry assets, SceneCatalog scenes, ContentSources sources)
     {
+        string root = sources.Root;
         var report = new ContentReport();
         if (!Directory.Exists(root))
         {
@@ -133,7 +141,7 @@ public static class ContentLibrary
         List<string> files;
         try
         {
-            files = ContentFiles.List(root);
+            files = sources.List();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -143,6 +151,7 @@ public static class ContentLibrary
 
         var kinds = ContentTypes.CreateKinds(report);
         var claimed = new bool[files.Count];
+        var read = new List<ContentFile>(files.Count);
         using var session = ContentSession.Begin(assets, scenes, report);
         foreach (var kind in kinds)
         {
@@ -151,10 +160,13 @@ public static class ContentLibrary
             {
                 if (!pattern.Matches(files[i]))
                     continue;
+                bool first = !claimed[i];
                 claimed[i] = true;
-                var file = ContentFiles.Read(root, files[i], report);
+                var file = ContentFiles.Read(sources.RootOf(files[i]), files[i], report);
                 if (file is null)
                     continue;
+                if (first)
+                    read.Add(file);
                 try
                 {
                     kind.Load(file, assets, report);
@@ -172,6 +184,7 @@ public static class ContentLibrary
                 report.Error(files[i], 0, string.Empty, "no content kind reads this file (misplaced, or a wrong extension?)");
         }
         session.Finish();
+        ContentChecks.Run(new ContentCheckContext(assets, report, read));
         return report;
     }
 }

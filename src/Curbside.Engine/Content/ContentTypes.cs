@@ -11,12 +11,16 @@ internal static class ContentTypes
     private static readonly object Gate = new();
     private static Index? _index;
 
-    private sealed class Index(int assemblyCount, Dictionary<string, List<Type>> byName, Type[] kinds)
+    private sealed class Index(int assemblyCount, Dictionary<string, List<Type>> byName, Type[] kinds, Type[] checks)
     {
         public readonly int AssemblyCount = assemblyCount;
         public readonly Dictionary<string, List<Type>> ByName = byName;
         public readonly Type[] Kinds = kinds;
+        public readonly Type[] Checks = checks;
     }
+
+    /// <summary>Every <see cref="IContentCheck"/> of the Curbside assemblies, in name order.</summary>
+    public static IReadOnlyList<Type> CheckTypes() => Current().Checks;
 
     /// <summary>
     /// The named type derived from <paramref name="baseType"/>, or null with <paramref name="error"/> saying why
@@ -58,6 +62,17 @@ internal static class ContentTypes
             return null;
         }
         return found;
+    }
+
+    /// <summary>Every type content may name (components, data assets, state behaviours), each once, by full name.</summary>
+    public static List<Type> Named()
+    {
+        var found = new HashSet<Type>();
+        foreach (var list in Current().ByName.Values)
+            found.UnionWith(list);
+        var types = new List<Type>(found);
+        types.Sort(static (a, b) => string.CompareOrdinal(DisplayName(a), DisplayName(b)));
+        return types;
     }
 
     /// <summary>A fresh instance of every asset kind, in load order.</summary>
@@ -183,6 +198,7 @@ internal static class ContentTypes
     {
         var byName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var kinds = new List<Type>();
+        var checks = new List<Type>();
         foreach (var assembly in assemblies)
         {
             Type?[] types;
@@ -200,13 +216,16 @@ internal static class ContentTypes
                     continue;
                 if (typeof(IAssetKind).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
                     kinds.Add(t);
+                if (typeof(IContentCheck).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
+                    checks.Add(t);
                 if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t) && !typeof(Animation.StateMachineBehaviour).IsAssignableFrom(t))
                     continue;
                 AddName(byName, t.Name, t);
                 AddName(byName, DisplayName(t), t);
             }
         }
-        return new Index(assemblies.Count, byName, kinds.ToArray());
+        checks.Sort(static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
+        return new Index(assemblies.Count, byName, kinds.ToArray(), checks.ToArray());
     }
 
     private static void AddName(Dictionary<string, List<Type>> byName, string name, Type t)

@@ -148,7 +148,7 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
                         active = a;
                     break;
                 case "position":
-                    if (_reader.TryRead(value, "position", out Vector3 p))
+                    if (_reader.TryRead(value, "position", out Vector3 p) && InRange(value, "position", p, ContentRanges.Position))
                         go.transform.localPosition = p;
                     break;
                 case "rotation":
@@ -156,7 +156,7 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
                         go.transform.localRotation = r;
                     break;
                 case "scale":
-                    if (_reader.TryRead(value, "scale", out Vector3 s))
+                    if (_reader.TryRead(value, "scale", out Vector3 s) && InRange(value, "scale", s, ContentRanges.Scale))
                         go.transform.localScale = s;
                     break;
                 case "children":
@@ -451,6 +451,14 @@ internal sealed class ObjectTreeBuilder : IObjectPaths
             else
                 _reader.Error(key, k, YamlValueReader.UnknownField(type, fieldName));
         }
+    }
+
+    private bool InRange(ContentNode node, string field, Vector3 value, (float Min, float Max) range)
+    {
+        if (ContentRanges.Check(value, range, out string message))
+            return true;
+        _reader.Error(node, field, message);
+        return false;
     }
 
     private void AddPath(string path, GameObject go) => _paths[path] = _paths.ContainsKey(path) ? null : go;

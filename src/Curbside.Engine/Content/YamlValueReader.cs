@@ -114,6 +114,11 @@ public sealed class YamlValueReader
         var value = ReadValue(node, f.FieldType, f.GetValue(target), field, later, out bool ok);
         if (!ok)
             return false;
+        if (!ContentRanges.Check(value, ContentRanges.For(f), out string outOfRange))
+        {
+            Error(node, field, outOfRange);
+            return false;
+        }
         try
         {
             f.SetValue(target, value);
@@ -236,7 +241,7 @@ public sealed class YamlValueReader
     private object? ReadValue(ContentNode node, Type type, object? existing, string field, Slot? later, out bool ok)
     {
         ok = false;
-        var shape = Shapes.GetOrAdd(type, Classify);
+        var shape = Classify(type);
         var scalar = node as ContentScalar;
         if (scalar is { IsNull: true } && shape.Kind is not (ShapeKind.String or ShapeKind.Array or ShapeKind.List) && (!type.IsValueType || shape.Kind == ShapeKind.Nullable))
         {
@@ -641,7 +646,7 @@ public sealed class YamlValueReader
         return $"unknown field '{ContentScalar.Shorten(name)}' on {type.Name}{hint}";
     }
 
-    private enum ShapeKind
+    internal enum ShapeKind
     {
         Unsupported,
         String,
@@ -666,9 +671,12 @@ public sealed class YamlValueReader
         Struct,
     }
 
-    private sealed record Shape(ShapeKind Kind, Type? Element = null, string? Why = null);
+    internal sealed record Shape(ShapeKind Kind, Type? Element = null, string? Why = null);
 
-    private static Shape Classify(Type t)
+    /// <summary>How a field of this type is read (also what the content schema says of it).</summary>
+    internal static Shape Classify(Type t) => Shapes.GetOrAdd(t, ClassifyNew);
+
+    private static Shape ClassifyNew(Type t)
     {
         if (t == typeof(string))
             return new(ShapeKind.String);

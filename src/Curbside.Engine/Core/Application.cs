@@ -47,6 +47,12 @@ public static class Application
 
     public static void Quit() => GameHost.Current?.RequestQuit();
 
+    /// <summary>The game's window has the focus (always, without a window).</summary>
+    public static bool isFocused => GameHost.Current?.Platform.IsFocused ?? true;
+
+    /// <summary>The window's display settings; null without a running host.</summary>
+    public static IDisplay? display => GameHost.Current?.Platform.Display;
+
     /// <summary>
     /// Opens an http or https address in the user's browser. Anything else, and any address with control characters or
     /// without a host, is refused with a warning; addresses are logged without user, password or query.

@@ -10,6 +10,10 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchyCache;
     internal bool survivesSceneLoad;
     internal World? world;
+
+    /// <summary>Set on copies made by <see cref="ObjectPool"/>: destroying one parks it for reuse.</summary>
+    internal GameObject? poolTemplate;
+    internal bool isParked;
     private int _layer;
 
     /// <summary>A new object in the running world, active, at the origin.</summary>

@@ -50,6 +50,9 @@ internal static class MessageDispatcher
         }
     }
 
+    /// <summary>Whether a component of <paramref name="type"/> has a method called <paramref name="name"/> to send to.</summary>
+    public static bool Receives(Type type, string name) => Lookup(type, name) is not null;
+
     /// <summary>Calls the method if the component has one; a missing method is not an error.</summary>
     public static bool Send(Component target, string name, object? value)
     {

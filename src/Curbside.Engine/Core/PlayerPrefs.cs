@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Curbside.Engine.Hosting;
 
 namespace Curbside.Engine;
@@ -24,11 +23,17 @@ public static class PlayerPrefs
     public static void Save() => Store.Save();
 }
 
-/// <summary>The preferences file: one JSON object of whole numbers, numbers and texts, written atomically.</summary>
+/// <summary>
+/// The preferences file: one JSON object of whole numbers, numbers and texts. Saving merges by key with what is on
+/// disk under a lock, so instances of the game saving at once keep each other's keys; see <see cref="PreferenceFile"/>.
+/// </summary>
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
-    private bool _dirty;
+
+    // What this store changed since it last read the file: a value, or null for a deleted key.
+    private readonly Dictionary<string, PreferenceValue?> _changes = new(StringComparer.Ordinal);
+    private bool _cleared;
 
     public PreferenceStore(string path)
     {
@@ -39,6 +44,8 @@ public sealed class PreferenceStore
     public string Path { get; }
 
     public static string DefaultPath => System.IO.Path.Combine(UserFolders.Config, "prefs.json");
+
+    private bool Dirty => _cleared || _changes.Count > 0;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -86,86 +93,67 @@ public sealed class PreferenceStore
         if (_values.TryGetValue(key, out var old) && old == value)
             return;
         _values[key] = value;
-        _dirty = true;
+        _changes[key] = value;
     }
 
-    public void Delete(string key) => _dirty |= _values.Remove(key);
+    public void Delete(string key)
+    {
+        if (_values.Remove(key))
+            _changes[key] = null;
+    }
 
     public void Clear()
     {
-        _dirty |= _values.Count > 0;
         _values.Clear();
+        _changes.Clear();
+        _cleared = true;
     }
 
     private void Load()
     {
-        if (!File.Exists(Path))
-            return;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("the file does not hold an object");
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                var value = property.Value;
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int whole))
-                    _values[property.Name] = new PreferenceValue(PreferenceKind.Int, whole, 0f, null);
-                else if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float number) && float.IsFinite(number))
-                    _values[property.Name] = new PreferenceValue(PreferenceKind.Float, 0, number, null);
-                else if (value.ValueKind == JsonValueKind.String)
-                    _values[property.Name] = new PreferenceValue(PreferenceKind.String, 0, 0f, value.GetString()!);
-                else
-                    Log.Warning($"Preferences: '{property.Name}' in {Path} is not a number or a text and was ignored.");
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            _values.Clear();
-            string aside = Path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try
-            {
-                File.Move(Path, aside, overwrite: true);
-                Log.Error($"Preferences file {Path} could not be read ({e.Message}); kept it as {aside} and started with empty preferences.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Preferences file {Path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); started with empty preferences.");
-            }
-        }
+        using var gate = PreferenceFile.Lock(Path);
+        var read = PreferenceFile.Read(Path, warn: true);
+        if (read.Damage is not null)
+            PreferenceFile.MoveAside(Path, read.Damage);
+        foreach (var (key, value) in read.Contents.Values)
+            _values[key] = value;
     }
 
+    /// <summary>Writes the changes of this store over the file as it is now; keys others wrote stay.</summary>
     public void Save()
     {
-        if (!_dirty && File.Exists(Path))
+        if (!Dirty && File.Exists(Path))
             return;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            string temp = Path + ".tmp";
-            using (var stream = File.Create(temp))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            using var gate = PreferenceFile.Lock(Path);
+            if (gate is null)
+                return;
+            var read = PreferenceFile.Read(Path, warn: false);
+            if (read.Unreadable)
+                return;
+            if (read.Damage is not null)
+                PreferenceFile.MoveAside(Path, read.Damage);
+            var merged = read.Contents;
+            if (_cleared)
             {
-                writer.WriteStartObject();
-                foreach (var (key, value) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-                {
-                    switch (value.Kind)
-                    {
-                        case PreferenceKind.Int:
-                            writer.WriteNumber(key, value.Int);
-                            break;
-                        case PreferenceKind.Float:
-                            writer.WriteNumber(key, value.Float);
-                            break;
-                        default:
-                            writer.WriteString(key, value.String);
-                            break;
-                    }
-                }
-                writer.WriteEndObject();
+                merged.Values.Clear();
+                merged.Others.Clear();
             }
-            File.Move(temp, Path, overwrite: true);
-            _dirty = false;
+            foreach (var (key, value) in _changes)
+            {
+                merged.Others.Remove(key);
+                if (value is { } v)
+                    merged.Values[key] = v;
+                else
+                    merged.Values.Remove(key);
+            }
+            PreferenceFile.Write(Path, merged);
+            _changes.Clear();
+            _cleared = false;
+            _values.Clear();
+            foreach (var (key, value) in merged.Values)
+                _values[key] = value;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -59,6 +59,11 @@ public sealed class SceneCatalog
 
     public bool Contains(string name) => _builders.ContainsKey(name);
 
+    /// <summary>Every scene registered, by name.</summary>
+    public IEnumerable<string> Names => _builders.Keys;
+
+    internal Action BuilderOf(string name) => _builders[name];
+
     public int BuildIndexOf(string name) => _buildList.IndexOf(name);
 
     public string NameAt(int buildIndex) => buildIndex >= 0 && buildIndex < _buildList.Count ? _buildList[buildIndex] : string.Empty;

@@ -15,6 +15,16 @@ public static class UserFolders
         }
     }
 
+    /// <summary>The per-user data folder for the game (~/.local/share/Curbside, %LOCALAPPDATA%\Curbside): mods live here.</summary>
+    public static string Data
+    {
+        get
+        {
+            string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return string.IsNullOrEmpty(baseDir) ? Config : Path.Combine(baseDir, "Curbside");
+        }
+    }
+
     /// <summary>The folder for screenshots: the user's pictures folder when it exists, else the config folder.</summary>
     public static string Pictures
     {

@@ -50,12 +50,32 @@ public sealed class Coroutine : YieldInstruction
         InlineParent = inlineParent;
     }
 
-    internal Behaviour Owner { get; }
-    internal System.Collections.IEnumerator Routine { get; }
-    internal string? MethodName { get; }
+    internal Behaviour Owner { get; private set; }
+    internal System.Collections.IEnumerator Routine { get; private set; }
+    internal string? MethodName { get; private set; }
 
     /// <summary>Set for a nested sequence that was yielded as an enumerator: it stops with its parent.</summary>
-    internal Coroutine? InlineParent { get; }
+    internal Coroutine? InlineParent { get; private set; }
+
+    /// <summary>In the scheduler's list (a finished one stays there until the list is compacted).</summary>
+    internal bool scheduled;
+
+    /// <summary>Makes a finished record that has left the scheduler's list a fresh one.</summary>
+    internal void Restart(Behaviour owner, System.Collections.IEnumerator routine, string? methodName)
+    {
+        Owner = owner;
+        Routine = routine;
+        MethodName = methodName;
+        InlineParent = null;
+        Wait = CoroutineWait.None;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+        ResumeAfterFixedStep = 0;
+        WaitingFor = null;
+        Waiters = null;
+        Condition = null;
+        isDone = false;
+    }
 
     internal CoroutineWait Wait;
     internal double ResumeAt;
@@ -78,4 +98,44 @@ internal enum CoroutineWait
     EndOfFrame,
     Routine,
     Condition,
+}
+
+/// <summary>
+/// A sequence written as a class, so that one object can run again and again: the fight starts some on every
+/// blow, and an iterator method makes a new object (and the scheduler a new record) each time. A run's
+/// <see cref="Coroutine"/> handle is reused by the next run, so such handles are not kept by callers.
+/// </summary>
+public abstract class ReusableRoutine : System.Collections.IEnumerator
+{
+    internal Coroutine? handle;
+
+    public object? Current { get; protected set; }
+
+    /// <summary>Started and neither finished nor stopped.</summary>
+    public bool isRunning => handle is { isDone: false };
+
+    /// <summary>Free to start again without the scheduler making a new record.</summary>
+    internal bool isFree => handle is null || (handle.isDone && !handle.scheduled);
+
+    public abstract bool MoveNext();
+
+    void System.Collections.IEnumerator.Reset() => throw new NotSupportedException();
+}
+
+/// <summary>Routines of one kind for one component: a free one is handed out, a new one only when all are busy.</summary>
+public sealed class RoutinePool<T> where T : ReusableRoutine, new()
+{
+    private readonly List<T> _all = new(2);
+
+    public T Take()
+    {
+        for (int i = 0; i < _all.Count; i++)
+        {
+            if (_all[i].isFree)
+                return _all[i];
+        }
+        var fresh = new T();
+        _all.Add(fresh);
+        return fresh;
+    }
 }

@@ -18,13 +18,25 @@ public sealed class CoroutineScheduler
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string? methodName, Coroutine? inlineParent = null)
     {
-        var co = new Coroutine(owner, routine, methodName, inlineParent);
+        Coroutine co;
+        if (routine is ReusableRoutine { isFree: true, handle: { } old } && inlineParent is null)
+        {
+            old.Restart(owner, routine, methodName);
+            co = old;
+        }
+        else
+        {
+            co = new Coroutine(owner, routine, methodName, inlineParent);
+            if (routine is ReusableRoutine reusable)
+                reusable.handle = co;
+        }
         if (!owner.isAttached || !owner.gameObject.activeInHierarchy || owner.isDestroyed)
         {
             Log.Error($"Coroutine couldn't be started because the game object '{owner.name}' is inactive.");
             co.isDone = true;
             return co;
         }
+        co.scheduled = true;
         _active.Add(co);
         Step(co);
         return co;
@@ -93,6 +105,7 @@ public sealed class CoroutineScheduler
                 var child = new Coroutine(co.Owner, nested, null, co);
                 co.WaitingFor = child;
                 child.Waiters = new List<Coroutine>(1) { co };
+                child.scheduled = true;
                 _active.Add(child);
                 Step(child);
                 break;
@@ -246,6 +259,15 @@ public sealed class CoroutineScheduler
         if (!_hasFinished)
             return;
         _hasFinished = false;
-        _active.RemoveAll(static c => c.isDone);
+        int kept = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var co = _active[i];
+            if (co.isDone)
+                co.scheduled = false;
+            else
+                _active[kept++] = co;
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
     }
 }

@@ -10,7 +10,7 @@ internal static class EngineSystems
         new UI.UISystem(host),
         new Physics.PhysicsSystem(host),
         new Animation.AnimationSystem(host),
-        new Platform.TweenSystem(host),
+        new Animation.TweenSystem(host),
         new Audio.AudioSystem(host),
         new Rendering.RenderSystem(host),
     ];

@@ -7,6 +7,9 @@ namespace Curbside.Engine.Hosting;
 public sealed class HeadlessPlatform : IPlatform
 {
     private double _realTime;
+    private double _playedTime;
+
+    public HeadlessPlatform() => RecordingAudio.Clock = () => _playedTime;
 
     public string Name => "headless";
 
@@ -28,9 +31,16 @@ public sealed class HeadlessPlatform : IPlatform
 
     public int FramesRendered { get; private set; }
 
+    /// <summary>Set false to stand for the window losing the focus.</summary>
+    public bool IsFocused { get; set; } = true;
+
+    public RecordingDisplay RecordingDisplay { get; } = new();
+    public IDisplay Display => RecordingDisplay;
+
     public float NextFrameDelta()
     {
         _realTime += RealTimePerFrame ?? FrameTime;
+        _playedTime += FrameTime;
         return FrameTime;
     }
 

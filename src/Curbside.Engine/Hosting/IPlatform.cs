@@ -23,6 +23,12 @@ public interface IPlatform : IDisposable
     /// <summary>The view's size in pixels.</summary>
     Vector2 ScreenSize { get; }
 
+    /// <summary>The window has the keyboard's focus (a platform without a window is always focused).</summary>
+    bool IsFocused => true;
+
+    /// <summary>Fullscreen, window size and vsync; a platform without a window keeps what it is told.</summary>
+    IDisplay Display { get; }
+
     /// <summary>Draws the world (3D view, then the canvas).</summary>
     void Render(GameHost host);
 

@@ -5,8 +5,8 @@ public sealed class InvokeScheduler
 {
     private sealed class Pending
     {
-        public required Behaviour Owner;
-        public required string Method;
+        public Behaviour Owner = null!;
+        public string Method = string.Empty;
         public double Due;
         public float Repeat;
         public long Sequence;
@@ -15,6 +15,9 @@ public sealed class InvokeScheduler
 
     private readonly GameClock _clock;
     private readonly List<Pending> _pending = new();
+
+    // Finished records are reused, so a call asked for every hit costs nothing once warm.
+    private readonly Stack<Pending> _free = new();
     private long _sequence;
 
     internal InvokeScheduler(GameClock clock) => _clock = clock;
@@ -28,14 +31,20 @@ public sealed class InvokeScheduler
             Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        Insert(new Pending
-        {
-            Owner = owner,
-            Method = method,
-            Due = _clock.GameTime + Math.Max(0f, seconds),
-            Repeat = repeat,
-            Sequence = _sequence++,
-        });
+        var p = _free.Count > 0 ? _free.Pop() : new Pending();
+        p.Owner = owner;
+        p.Method = method;
+        p.Due = _clock.GameTime + Math.Max(0f, seconds);
+        p.Repeat = repeat;
+        p.Sequence = _sequence++;
+        p.Cancelled = false;
+        Insert(p);
+    }
+
+    private void Release(Pending p)
+    {
+        p.Owner = null!;
+        _free.Push(p);
     }
 
     private void Insert(Pending p)
@@ -56,6 +65,7 @@ public sealed class InvokeScheduler
             {
                 p.Cancelled = true;
                 _pending.RemoveAt(i);
+                Release(p);
             }
         }
     }
@@ -90,7 +100,10 @@ public sealed class InvokeScheduler
             }
             _pending.RemoveAt(i);
             if (p.Owner.isDestroyed)
+            {
+                Release(p);
                 continue;
+            }
             try
             {
                 MessageDispatcher.CallParameterless(p.Owner, p.Method);
@@ -104,6 +117,10 @@ public sealed class InvokeScheduler
                 p.Due += p.Repeat;
                 p.Sequence = _sequence++;
                 Insert(p);
+            }
+            else
+            {
+                Release(p);
             }
             // Calls above may have removed entries before this index; restart from the front.
             i = 0;

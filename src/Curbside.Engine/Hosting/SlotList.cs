@@ -8,7 +8,8 @@ internal interface ISlotted
 
 /// <summary>
 /// A system's list of live parts. Each item knows its index, so a removal moves the last item into the hole:
-/// no search and no allocation, at the price of order (systems here do not depend on it).
+/// no search and no allocation, at the price of order (systems here do not depend on it). An item whose slot
+/// points elsewhere (left over from another host's list) counts as not listed.
 /// </summary>
 internal sealed class SlotList<T>
     where T : class, ISlotted
@@ -21,9 +22,11 @@ internal sealed class SlotList<T>
     public int Count => _items.Count;
     public T this[int index] => _items[index];
 
+    public bool Contains(T item) => item.slot >= 0 && item.slot < _items.Count && _items[item.slot] == item;
+
     public void Add(T item)
     {
-        if (item.slot >= 0)
+        if (Contains(item))
             return;
         item.slot = _items.Count;
         _items.Add(item);
@@ -31,9 +34,9 @@ internal sealed class SlotList<T>
 
     public void Remove(T item)
     {
-        int slot = item.slot;
-        if (slot < 0)
+        if (!Contains(item))
             return;
+        int slot = item.slot;
         int last = _items.Count - 1;
         var moved = _items[last];
         _items[slot] = moved;

@@ -17,10 +17,12 @@ public sealed class World
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _deferredRoots = new();
     private int _deferDepth;
+    private bool _unloading;
 
     internal World(GameHost host)
     {
         Host = host;
+        Pools = new PoolStore(this);
         Invokes = new InvokeScheduler(host.Clock);
         Coroutines = new CoroutineScheduler(host.Clock);
     }
@@ -28,6 +30,7 @@ public sealed class World
     public GameHost Host { get; }
     public InvokeScheduler Invokes { get; }
     public CoroutineScheduler Coroutines { get; }
+    internal PoolStore Pools { get; }
 
     /// <summary>Top-level objects, scene objects and survivors alike, in creation order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
@@ -304,6 +307,9 @@ public sealed class World
             return;
         switch (obj)
         {
+            case GameObject { poolTemplate: not null } pooled when !_unloading:
+                Pools.Park(pooled);
+                break;
             case GameObject go:
                 DestroyTree(go);
                 var parent = go.transform.parent;
@@ -316,6 +322,8 @@ public sealed class World
                 DestroyNow(t.gameObject);
                 break;
             case Component c when c.isAttached:
+                // A copy missing a part is no longer like its template: it is not reused.
+                c.gameObject.transform.root.gameObject.poolTemplate = null;
                 DestroyComponent(c);
                 c.gameObject.components.Remove(c);
                 break;
@@ -358,9 +366,42 @@ public sealed class World
     internal void UnloadScene()
     {
         var doomed = _roots.Where(r => !r.survivesSceneLoad).ToArray();
-        foreach (var root in doomed)
-            DestroyNow(root);
+        _unloading = true;
+        try
+        {
+            foreach (var root in doomed)
+                DestroyNow(root);
+        }
+        finally
+        {
+            _unloading = false;
+        }
+        Pools.Clear();
         _delayedDestroys.RemoveAll(d => d.Target.isDestroyed);
+    }
+
+    /// <summary>Drops a tree's delayed calls and delayed destroys, as destroying it would.</summary>
+    internal void CancelPending(GameObject go)
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].Target == go)
+                _delayedDestroys.RemoveAt(i);
+        }
+        CancelInvokes(go);
+    }
+
+    private void CancelInvokes(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour b)
+                Invokes.Cancel(b, null);
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            CancelInvokes(children[i].gameObject);
     }
 
     // Lookups.

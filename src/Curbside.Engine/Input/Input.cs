@@ -12,6 +12,11 @@ public static class Input
     /// <summary>The key (or mouse or gamepad button) is held this frame.</summary>
     public static bool GetKey(KeyCode key) => System?.GetKey(key) ?? false;
 
+    /// <summary>The physical key is held, whatever the bindings (see <see cref="InputBindings"/>).</summary>
+    public static bool GetPhysicalKey(KeyCode key) => System?.GetPhysicalKey(key) ?? false;
+
+    public static bool GetPhysicalKeyDown(KeyCode key) => System?.GetPhysicalKeyDown(key) ?? false;
+
     /// <summary>The key went down this frame (it was up last frame).</summary>
     public static bool GetKeyDown(KeyCode key) => System?.GetKeyDown(key) ?? false;
 

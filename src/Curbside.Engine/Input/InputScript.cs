@@ -65,10 +65,21 @@ public sealed class InputScript
         if (command.frame < 0)
             throw new ArgumentOutOfRangeException(nameof(command), "frames count from 0");
         // Stable by frame: commands of one frame apply in the order they were given.
-        int i = _commands.Count;
-        while (i > 0 && _commands[i - 1].frame > command.frame)
-            i--;
-        _commands.Insert(i, command);
+        if (_commands.Count == 0 || _commands[^1].frame <= command.frame)
+        {
+            _commands.Add(command);
+            return this;
+        }
+        int lo = 0, hi = _commands.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_commands[mid].frame <= command.frame)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        _commands.Insert(lo, command);
         return this;
     }
 
@@ -96,12 +107,29 @@ public sealed class InputScript
             if (parts.Length == 0)
                 continue;
             if (ParseLine(parts, n + 1, out var command, out var error))
-                script.Add(command);
+                script._commands.Add(command);
             else
                 found.Add(new InputScriptError(n + 1, error));
         }
+        // One stable sort for a script written out of order, rather than an insertion per line.
+        if (!IsInFrameOrder(script._commands))
+        {
+            var sorted = script._commands.OrderBy(c => c.frame).ToList();
+            script._commands.Clear();
+            script._commands.AddRange(sorted);
+        }
         errors = found;
         return script;
+    }
+
+    private static bool IsInFrameOrder(List<InputCommand> commands)
+    {
+        for (int i = 1; i < commands.Count; i++)
+        {
+            if (commands[i - 1].frame > commands[i].frame)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Reads a script file; a file that cannot be read is one error on line 0.</summary>

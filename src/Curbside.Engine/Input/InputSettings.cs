@@ -8,6 +8,9 @@ public sealed class InputSettings : DataAsset
 
     public List<InputAxis> axes = new();
 
+    /// <summary>The rebindable actions, each with the key the game's code reads for it on each device.</summary>
+    public List<BindingDefinition> bindings = new();
+
     /// <summary>
     /// What a host has without content: "Horizontal" and "Vertical" ease in and out on the keys, the two
     /// "Joypad" axes follow at once; all four read the arrows, WASD, the left stick and the d-pad.
@@ -34,3 +37,6 @@ public sealed class InputSettings : DataAsset
         snap = true,
     };
 }
+
+/// <summary>A rebindable action of content/input.yaml: its default keyboard key and gamepad button (None: not on that device).</summary>
+public sealed record BindingDefinition(string action, KeyCode keyboard, KeyCode gamepad);

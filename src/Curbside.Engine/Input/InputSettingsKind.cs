@@ -18,6 +18,10 @@ namespace Curbside.Engine.Input;
 ///     invert: false
 /// </code>
 /// Axes of the file replace the built-in ones of the same name; built-ins it does not name stay.
+/// <code>
+/// bindings:                          # actions the player can put on other keys
+///   - { action: Punch, keyboard: Z, gamepad: JoystickButton2 }
+/// </code>
 /// </summary>
 public sealed class InputSettingsKind : IAssetKind
 {
@@ -50,9 +54,14 @@ public sealed class InputSettingsKind : IAssetKind
         foreach (var (keyNode, value) in root.Entries)
         {
             string key = keyNode.Value;
+            if (key == "bindings")
+            {
+                ParseBindings(path, value, settings, report);
+                continue;
+            }
             if (key != "axes")
             {
-                report.Error(path, Line(keyNode), key, "unknown entry (only 'axes' is read)");
+                report.Error(path, Line(keyNode), key, "unknown entry (only 'axes' and 'bindings' are read)");
                 continue;
             }
             if (value is not ContentList list)
@@ -75,6 +84,59 @@ public sealed class InputSettingsKind : IAssetKind
             }
         }
         return report.Problems.Count > problemsBefore ? null : settings;
+    }
+
+    private static void ParseBindings(string path, ContentNode value, InputSettings settings, ContentReport report)
+    {
+        if (value is not ContentList list)
+        {
+            report.Error(path, Line(value), "bindings", "expected a list of actions");
+            return;
+        }
+        foreach (var item in list.Items)
+        {
+            if (item is not ContentMap map)
+            {
+                report.Error(path, Line(item), "bindings", "each binding is a mapping with an action");
+                continue;
+            }
+            string? action = null;
+            KeyCode keyboard = KeyCode.None, gamepad = KeyCode.None;
+            foreach (var (keyNode, field) in map.Entries)
+            {
+                string text = Scalar(field) ?? string.Empty;
+                switch (keyNode.Value)
+                {
+                    case "action":
+                        action = text;
+                        break;
+                    case "keyboard" or "gamepad" when !InputScript.TryParseKey(text, out _):
+                        report.Error(path, Line(field), keyNode.Value, $"unknown key '{text}'");
+                        break;
+                    case "keyboard":
+                        InputScript.TryParseKey(text, out keyboard);
+                        break;
+                    case "gamepad":
+                        InputScript.TryParseKey(text, out gamepad);
+                        break;
+                    default:
+                        report.Error(path, Line(keyNode), keyNode.Value, "unknown binding field (action, keyboard, gamepad)");
+                        break;
+                }
+            }
+            if (string.IsNullOrWhiteSpace(action))
+                report.Error(path, Line(item), "action", "a binding needs an action");
+            else if (settings.bindings.Exists(b => b.action == action))
+                report.Error(path, Line(item), "action", $"action '{action}' is bound twice");
+            else if (settings.bindings.Find(b => (keyboard != KeyCode.None && b.keyboard == keyboard) || (gamepad != KeyCode.None && b.gamepad == gamepad)) is { } same)
+                report.Error(path, Line(item), "action", $"'{action}' has a default key of '{same.action}'");
+            else if (keyboard != KeyCode.None && !InputBindings.Accepts(BindingDevice.Keyboard, keyboard))
+                report.Error(path, Line(item), "keyboard", $"{keyboard} cannot be a keyboard binding");
+            else if (gamepad != KeyCode.None && !InputBindings.Accepts(BindingDevice.Gamepad, gamepad))
+                report.Error(path, Line(item), "gamepad", $"{gamepad} is not a gamepad button");
+            else
+                settings.bindings.Add(new BindingDefinition(action, keyboard, gamepad));
+        }
     }
 
     private static InputAxis? ParseAxis(string path, ContentNode node, ContentReport report)

@@ -10,8 +10,12 @@ public sealed class InputSystem : EngineSystem
 {
     private static InputSystem? _current;
 
+    private InputFrame _devicePrevious = new();
+    private InputFrame _device = new();
     private InputFrame _previous = new();
     private InputFrame _frame = new();
+    private readonly bool[] _physical = new bool[InputFrame.KeyCount];
+    private readonly bool[] _heldBack = new bool[InputFrame.KeyCount];
     private readonly List<Touch> _touches = new(4);
     private readonly Dictionary<string, int> _axisIndex = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknownAxes = new(StringComparer.Ordinal);
@@ -32,11 +36,19 @@ public sealed class InputSystem : EngineSystem
     /// <summary>The running host's input, or null without one.</summary>
     public static InputSystem? Current => _current is { } s && GameHost.Current == s.Host ? s : null;
 
-    /// <summary>This frame's raw device state.</summary>
+    /// <summary>This frame's device state as the game reads it: through the bindings, without keys held back.</summary>
     public InputFrame Frame => _frame;
 
-    /// <summary>Last frame's raw device state.</summary>
+    /// <summary>Last frame's state as the game read it.</summary>
     public InputFrame PreviousFrame => _previous;
+
+    /// <summary>This frame's device state as the devices gave it, whatever the bindings.</summary>
+    public InputFrame PhysicalFrame => _device;
+
+    public InputFrame PreviousPhysicalFrame => _devicePrevious;
+
+    /// <summary>Which physical key answers to each rebindable action (content/input.yaml, then the preferences).</summary>
+    public InputBindings Bindings { get; } = new();
 
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -54,9 +66,20 @@ public sealed class InputSystem : EngineSystem
 
     protected internal override void PollInput()
     {
+        (_devicePrevious, _device) = (_device, _devicePrevious);
+        CopyFrame(_devicePrevious, _device);
+        Host.Platform.Input.Poll(_device);
         (_previous, _frame) = (_frame, _previous);
-        CopyFrame(_previous, _frame);
-        Host.Platform.Input.Poll(_frame);
+        CopyFrame(_device, _frame);
+        var device = _device.keys;
+        for (int i = 0; i < InputFrame.KeyCount; i++)
+        {
+            if (!device[i])
+                _heldBack[i] = false;
+            _physical[i] = device[i] && !_heldBack[i];
+        }
+        Array.Copy(_physical, _frame.keys, InputFrame.KeyCount);
+        Bindings.Apply(_physical, _frame.keys, _frame.gamepadAxes);
         SimulateMouse();
         DeriveTouches();
         _anyKey = false;
@@ -88,6 +111,15 @@ public sealed class InputSystem : EngineSystem
     {
         if (Host.Assets.Find(InputSettings.AssetName) is not InputSettings loaded)
             return;
+        Bindings.Clear();
+        foreach (var b in loaded.bindings)
+        {
+            if (b.keyboard != KeyCode.None)
+                Bindings.Define(b.action, BindingDevice.Keyboard, b.keyboard);
+            if (b.gamepad != KeyCode.None)
+                Bindings.Define(b.action, BindingDevice.Gamepad, b.gamepad);
+        }
+        Bindings.Load(Host.Preferences);
         var merged = InputSettings.Defaults().axes;
         foreach (var axis in loaded.axes)
         {
@@ -115,6 +147,35 @@ public sealed class InputSystem : EngineSystem
     }
 
     public InputAxis? FindAxis(string name) => _axisIndex.TryGetValue(name, out int i) ? _axes[i] : null;
+
+    /// <summary>
+    /// Keys and buttons held now read as up until they are let go: after a menu closes, the key that closed it
+    /// does not also act in the game.
+    /// </summary>
+    public void HoldBackHeldKeys()
+    {
+        var device = _device.keys;
+        for (int i = 0; i < InputFrame.KeyCount; i++)
+            _heldBack[i] |= device[i];
+    }
+
+    /// <summary>The physical key is held, whatever the bindings (menus and the key capture read these).</summary>
+    public bool GetPhysicalKey(KeyCode key) => _device.IsHeld(key);
+
+    public bool GetPhysicalKeyDown(KeyCode key) => _device.IsHeld(key) && !_devicePrevious.IsHeld(key);
+
+    /// <summary>The first physical key or button (mouse buttons too) that went down this frame, or None.</summary>
+    public KeyCode FirstPhysicalKeyDown()
+    {
+        var now = _device.keys;
+        var before = _devicePrevious.keys;
+        for (int i = 1; i < InputFrame.KeyCount; i++)
+        {
+            if (now[i] && !before[i])
+                return (KeyCode)i;
+        }
+        return KeyCode.None;
+    }
 
     public bool GetKey(KeyCode key) => _frame.IsHeld(key);
     public bool GetKeyDown(KeyCode key) => _frame.IsHeld(key) && !_previous.IsHeld(key);

@@ -113,14 +113,25 @@ public sealed class ScriptedInputSource : IInputSource
             _pending.RemoveRange(0, _cursor);
             _cursor = 0;
         }
-        foreach (var c in script.Commands)
+        // Both lists are in frame order: merge them in one pass, earlier commands first within a frame.
+        var commands = script.Commands;
+        if (_pending.Count == 0 || commands.Count == 0 || commands[0].frame + startFrame >= _pending[^1].frame)
         {
-            var shifted = c with { frame = c.frame + startFrame };
-            int i = _pending.Count;
-            while (i > 0 && _pending[i - 1].frame > shifted.frame)
-                i--;
-            _pending.Insert(i, shifted);
+            foreach (var c in commands)
+                _pending.Add(c with { frame = c.frame + startFrame });
+            return;
         }
+        var merged = new List<InputCommand>(_pending.Count + commands.Count);
+        int a = 0, b = 0;
+        while (a < _pending.Count || b < commands.Count)
+        {
+            if (b >= commands.Count || (a < _pending.Count && _pending[a].frame <= commands[b].frame + startFrame))
+                merged.Add(_pending[a++]);
+            else
+                merged.Add(commands[b] with { frame = commands[b++].frame + startFrame });
+        }
+        _pending.Clear();
+        _pending.AddRange(merged);
     }
 
     /// <summary>Drops every command still to come.</summary>

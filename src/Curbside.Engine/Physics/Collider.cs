@@ -1,3 +1,4 @@
+using Curbside.Engine.Hosting;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -7,7 +8,7 @@ namespace Curbside.Engine.Physics;
 /// Base of the colliders. Without a <see cref="Rigidbody"/> on the object or above it the collider is static and
 /// follows its transform; with one it moves with that body. A trigger collides with nothing and reports overlaps.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ISlotted
 {
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 center;
@@ -20,13 +21,22 @@ public abstract class Collider : Behaviour
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal Rigidbody? body;
     internal int id;
-    internal int registeredIndex = -1;
+    private int _systemSlot = -1;
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
     internal bool reportedBadSize;
     internal bool reportedBadPose;
+
+    /// <summary>Set when the physics library failed on this collider: it stays out of the simulation.</summary>
+    internal bool outOfSimulation;
     internal bool appliedTrigger;
+
+    int ISlotted.slot
+    {
+        get => _systemSlot;
+        set => _systemSlot = value;
+    }
 
     /// <summary>The enabled body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => shape is not null ? body : null;

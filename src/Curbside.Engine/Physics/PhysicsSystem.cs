@@ -16,8 +16,10 @@ namespace Curbside.Engine.Physics;
 public sealed class PhysicsSystem : EngineSystem
 {
     private readonly JWorld _world;
-    private readonly List<Collider> _colliders = new(256);
-    private readonly List<Rigidbody> _bodies = new(128);
+    private readonly List<Collider> _scratchTakeOut = new();
+    private bool _reportedStepFailure;
+    private readonly SlotList<Collider> _colliders = new(256);
+    private readonly SlotList<Rigidbody> _bodies = new(128);
     private readonly List<Collider> _scratchColliders = new(8);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<(Collider A, Collider B)> _enters = new(16);
@@ -78,7 +80,7 @@ public sealed class PhysicsSystem : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         SyncTransforms();
-        _world.Step(dt, false);
+        StepWorld(dt);
         WriteBack();
         FindTriggerEntries();
         DispatchTriggerEntries();
@@ -96,10 +98,9 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void AddCollider(Collider c)
     {
-        if (IsListed(c))
+        if (IsListed(c) || c.outOfSimulation)
             return;
         c.id = _nextColliderId++;
-        c.registeredIndex = _colliders.Count;
         _colliders.Add(c);
         c.gameObject.LayerChanged += _onLayerChanged;
         Attach(c);
@@ -114,18 +115,11 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     // A collider left over from an earlier host is none of this world's business.
-    private bool IsListed(Collider c)
-        => c.registeredIndex >= 0 && c.registeredIndex < _colliders.Count && _colliders[c.registeredIndex] == c;
+    private bool IsListed(Collider c) => _colliders.Contains(c);
 
     private void Unlist(Collider c)
     {
-        int index = c.registeredIndex;
-        int last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[index] = moved;
-        moved.registeredIndex = index;
-        _colliders.RemoveAt(last);
-        c.registeredIndex = -1;
+        _colliders.Remove(c);
         c.gameObject.LayerChanged -= _onLayerChanged;
     }
 
@@ -156,7 +150,8 @@ public sealed class PhysicsSystem : EngineSystem
                 offset = Vector3.Zero;
             var relative = inverse * worldRotation;
             shape = new ColliderShape(c, inner, offset, JMatrix.CreateFromQuaternion(JQuaternion.Multiply(relative, turn)));
-            rb.jbody!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!TryAddShape(rb.jbody!, shape, c, rb))
+                return;
             rb.colliders.Add(c);
             ApplyMass(rb);
         }
@@ -169,7 +164,11 @@ public sealed class PhysicsSystem : EngineSystem
             body.Position = worldPosition;
             body.Orientation = worldRotation;
             shape = new ColliderShape(c, inner, c.center * scale, JMatrix.CreateFromQuaternion(turn));
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!TryAddShape(body, shape, c, null))
+            {
+                _world.Remove(body);
+                return;
+            }
             c.staticBody = body;
         }
         c.shape = shape;
@@ -178,6 +177,107 @@ public sealed class PhysicsSystem : EngineSystem
         c.syncedPosition = t.position;
         c.syncedRotation = rawRotation;
         c.syncedScale = rawScale;
+    }
+
+    private bool TryAddShape(JBody body, ColliderShape shape, Collider c, Rigidbody? rb)
+    {
+        try
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException or IndexOutOfRangeException)
+        {
+            if (body.Shapes.Contains(shape))
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            TakeOut(c, rb, e);
+            return false;
+        }
+    }
+
+    // The physics library refuses what no content should hold (a collider the size of a planet): the object leaves
+    // the simulation, said once with its name, and the game plays on without it.
+    private void StepWorld(float dt)
+    {
+        try
+        {
+            _world.Step(dt, false);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException or IndexOutOfRangeException)
+        {
+            bool found = false;
+            for (int i = _bodies.Count - 1; i >= 0; i--)
+            {
+                var rb = _bodies[i];
+                if (!IsSane(rb.jbody!))
+                {
+                    found = true;
+                    TakeOut(null, rb, e);
+                }
+            }
+            for (int i = _colliders.Count - 1; i >= 0; i--)
+            {
+                var c = _colliders[i];
+                if (c.staticBody is { } body && !IsSane(body))
+                {
+                    found = true;
+                    TakeOut(c, null, e);
+                }
+            }
+            if (!found && !_reportedStepFailure)
+            {
+                _reportedStepFailure = true;
+                Log.Error($"Physics: the step failed ({e.GetType().Name}: {e.Message}); play goes on.");
+            }
+        }
+    }
+
+    /// <summary>Bounds a street can hold: far beyond any level, far within what the library's tree accepts.</summary>
+    private const float SaneExtent = 1_000_000f;
+
+    private static bool IsSane(JBody body)
+    {
+        if (!Rigidbody.IsFinite((Vector3)body.Position) || !Rigidbody.IsFinite((Vector3)body.Velocity) || ((Vector3)body.Position).Length() > SaneExtent)
+            return false;
+        foreach (var shape in body.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            var size = (Vector3)box.Max - (Vector3)box.Min;
+            if (!Rigidbody.IsFinite(size) || size.X > SaneExtent || size.Y > SaneExtent || size.Z > SaneExtent)
+                return false;
+        }
+        return true;
+    }
+
+    private void TakeOut(Collider? c, Rigidbody? rb, Exception e)
+    {
+        string name = rb?.name ?? c?.name ?? "?";
+        if (rb is not null && !rb.outOfSimulation)
+        {
+            rb.outOfSimulation = true;
+            Log.Error($"Physics: '{name}' was taken out of the simulation: {e.GetType().Name}: {e.Message}");
+            _scratchTakeOut.Clear();
+            _scratchTakeOut.AddRange(rb.colliders);
+            foreach (var other in _scratchTakeOut)
+                other.outOfSimulation = true;
+            RemoveBody(rb);
+            foreach (var other in _scratchTakeOut)
+                TakeOutCollider(other);
+        }
+        if (c is not null)
+        {
+            if (!c.outOfSimulation && rb is null)
+                Log.Error($"Physics: '{name}' was taken out of the simulation: {e.GetType().Name}: {e.Message}");
+            TakeOutCollider(c);
+        }
+    }
+
+    private void TakeOutCollider(Collider c)
+    {
+        c.outOfSimulation = true;
+        Detach(c);
+        if (IsListed(c))
+            Unlist(c);
     }
 
     private void Detach(Collider c)
@@ -219,7 +319,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void AddBody(Rigidbody rb)
     {
-        if (rb.jbody is not null)
+        if (rb.jbody is not null || rb.outOfSimulation)
             return;
         var t = rb.transform;
         var body = _world.CreateRigidBody();
@@ -273,7 +373,7 @@ public sealed class PhysicsSystem : EngineSystem
         // Colliders that stay live fall back to being static (or join a body further up).
         foreach (var c in _scratchColliders)
         {
-            if (c.isLiveEnabled && c.gameObject.activeInHierarchy && !c.isDestroyed)
+            if (c.isLiveEnabled && c.gameObject.activeInHierarchy && !c.isDestroyed && !c.outOfSimulation)
                 Attach(c);
             else if (IsListed(c))
                 Unlist(c);

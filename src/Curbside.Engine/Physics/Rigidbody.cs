@@ -1,3 +1,4 @@
+using Curbside.Engine.Hosting;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -8,7 +9,7 @@ namespace Curbside.Engine.Physics;
 /// to the transform after each physics step. A velocity set between steps is the one the next step integrates.
 /// A kinematic body is not pushed by contacts or gravity: it follows its transform (and its own velocity).
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISlotted
 {
     public float mass = 1f;
     public bool useGravity = true;
@@ -26,6 +27,18 @@ public sealed class Rigidbody : Component
     internal bool appliedGravity;
     internal bool appliedFreeze;
     internal bool reportedBadMass;
+
+    /// <summary>Set when the physics library failed on this body: it stays out of the simulation.</summary>
+    internal bool outOfSimulation;
+
+    private int _systemSlot = -1;
+
+    int ISlotted.slot
+    {
+        get => _systemSlot;
+        set => _systemSlot = value;
+    }
+
     private Vector3 _velocityBeforeLive;
     private Vector3 _angularBeforeLive;
 

@@ -79,8 +79,9 @@ public static class HttpFetch
         {
             return (null, e.HttpRequestError == HttpRequestError.Unknown ? "the request failed" : $"the request failed ({e.HttpRequestError})");
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever the handler throws (a redirect to a scheme it cannot follow, a broken stream), the fetch ends.
             return (null, $"the request failed ({e.GetType().Name})");
         }
     }

@@ -4,7 +4,7 @@ namespace Curbside.Engine.Platform;
 
 /// <summary>
 /// Downloads pictures over http or https, on a worker thread, with a time limit and a size cap; the bytes are only
-/// ever decoded as a picture (PNG, JPEG or BMP), and pictures larger than <see cref="MaxSide"/> a side are refused
+/// decoded when they start as a PNG or a JPEG does, and pictures larger than <see cref="MaxSide"/> a side are refused
 /// before decoding.
 /// </summary>
 public sealed class HttpImageDownloader : IImageDownloader
@@ -37,8 +37,16 @@ public sealed class HttpImageDownloader : IImageDownloader
         queue.Begin();
         _ = Task.Run(async () =>
         {
-            var (body, error) = await HttpFetch.GetAsync(_http, uri, MaxBytes, Timeout).ConfigureAwait(false);
-            queue.Complete(() => Finish(request, body, error));
+            (byte[]? Body, string? Error) result = (null, "the download failed");
+            try
+            {
+                result = await HttpFetch.GetAsync(_http, uri, MaxBytes, Timeout).ConfigureAwait(false);
+            }
+            finally
+            {
+                // Every download ends, in success or failure, whatever happened on the way.
+                queue.Complete(() => Finish(request, result.Body, result.Error));
+            }
         });
         return request;
     }
@@ -61,9 +69,20 @@ public sealed class HttpImageDownloader : IImageDownloader
             Fail(request, "the answer is not a picture");
     }
 
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
+
+    /// <summary>Whether the bytes start as a PNG or a JPEG; other formats (a TGA has no signature at all) are not decoded.</summary>
+    public static bool IsPngOrJpeg(ReadOnlySpan<byte> body) => body.StartsWith(PngSignature) || body.StartsWith(JpegSignature);
+
     private bool SizeIsSensible(byte[] body, out string? why)
     {
         why = null;
+        if (!IsPngOrJpeg(body))
+        {
+            why = "the answer is not a picture (neither PNG nor JPEG)";
+            return false;
+        }
         StbImageSharp.ImageInfo? info;
         try
         {

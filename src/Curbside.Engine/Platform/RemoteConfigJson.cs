@@ -30,6 +30,9 @@ public static class RemoteConfigJson
         }
         try
         {
+            // A byte order mark is how some editors and servers start UTF-8; it is not part of the document.
+            if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+                utf8 = utf8[3..];
             using var doc = JsonDocument.Parse(utf8.ToArray(), Options);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {

@@ -73,4 +73,65 @@ public static class ProceduralTextures
         tex.Apply();
         return tex;
     }
+
+    /// <summary>
+    /// Words on a board: the lines of <paramref name="text"/> (split at '|') in block letters of <paramref name="ink"/>
+    /// on <paramref name="background"/>, as large as fit, centred, with an optional frame. Painted to read on a box face
+    /// turned to the street's camera (+z), where the camera sees world +x on its left: the letters run the other way
+    /// in the picture.
+    /// </summary>
+    public static Texture2D Sign(string text, Color background, Color ink, int width, int height, int border = 0)
+    {
+        var tex = new Texture2D(width, height) { name = "sign" };
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                bool frame = x < border || y < border || x >= width - border || y >= height - border;
+                tex.SetPixel(x, y, frame ? ink : background);
+            }
+        }
+
+        var lines = text.Split('|');
+        int longest = 1;
+        foreach (var line in lines)
+            longest = Math.Max(longest, line.Length);
+        // A letter takes 6 cells across (one of spacing) and a line 9 down; the margin is two cells all round.
+        int cellsAcross = longest * (PixelFont.GlyphWidth + 1) + 3;
+        int cellsDown = lines.Length * (PixelFont.GlyphHeight + 2) + 2;
+        int cell = Math.Max(1, Math.Min((width - 2 * border) / cellsAcross, (height - 2 * border) / cellsDown));
+        int blockHeight = (lines.Length * (PixelFont.GlyphHeight + 2) - 2) * cell;
+        int top = (height - blockHeight) / 2;
+        for (int l = 0; l < lines.Length; l++)
+        {
+            string line = lines[l];
+            int lineWidth = (line.Length * (PixelFont.GlyphWidth + 1) - 1) * cell;
+            int left = (width - lineWidth) / 2;
+            int lineTop = top + l * (PixelFont.GlyphHeight + 2) * cell;
+            for (int i = 0; i < line.Length; i++)
+            {
+                for (int row = 0; row < PixelFont.GlyphHeight; row++)
+                {
+                    for (int col = 0; col < PixelFont.GlyphWidth; col++)
+                    {
+                        if (!PixelFont.Ink(line[i], col, row))
+                            continue;
+                        int x0 = left + (i * (PixelFont.GlyphWidth + 1) + col) * cell;
+                        int y0 = lineTop + row * cell;
+                        for (int dy = 0; dy < cell; dy++)
+                        {
+                            for (int dx = 0; dx < cell; dx++)
+                            {
+                                int x = width - 1 - (x0 + dx), y = y0 + dy;
+                                if (x >= 0 && y >= 0 && x < width && y < height)
+                                    tex.SetPixel(x, y, ink);
+                            }
+                        }
+                    }
+                }
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
 }

@@ -1,5 +1,5 @@
 using Curbside.Engine;
-using Curbside.Engine.Platform;
+using Curbside.Engine.Animation;
 
 namespace Curbside.Game.App;
 

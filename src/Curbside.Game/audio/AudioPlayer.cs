@@ -17,6 +17,10 @@ public sealed class AudioPlayer : Behaviour
     public float musicVolume = 1.0f;
     public float sfxVolume = 1.0f;
 
+    // Positional sounds are copies of these, reused from a pool: a fight plays several a second.
+    private GameObject? _oneOffTemplate;
+    private GameObject? _loopTemplate;
+
     protected override void Awake()
     {
         GlobalAudioPlayer.audioPlayer = this;
@@ -68,22 +72,35 @@ public sealed class AudioPlayer : Behaviour
             if (PickClip(item) is not { } clip)
                 continue;
 
-            var go = new GameObject(name);
-            go.transform.SetParent(parent.Exists() ? parent : null, true);
-            go.transform.position = position;
-            var source = go.AddComponent<AudioSource>();
+            var go = ObjectPool.Spawn(SoundTemplate(item.loop), position, Quaternion.Identity, parent.Exists() ? parent : null);
+            go.name = name;
+            var source = go.GetComponent<AudioSource>()!;
             source.clip = clip;
-            source.spatialBlend = 1.0f;
-            source.minDistance = 4.0f;
             source.volume = item.volume * sfxVolume;
             source.outputAudioMixerGroup = audioSource?.outputAudioMixerGroup;
             source.loop = item.loop;
             source.Play();
-            if (!item.loop && source.clip is not null)
-                go.AddComponent<TimeToLive>().LifeTime = source.clip.length;
+            // A looping sound stays until its object goes; a one-off removes its object when it ends.
+            if (!item.loop)
+                go.GetComponent<TimeToLive>()!.LifeTime = clip.length;
         }
         if (!found)
             Log.Info(NotFound + name);
+    }
+
+    private GameObject SoundTemplate(bool loop)
+    {
+        ref var template = ref loop ? ref _loopTemplate : ref _oneOffTemplate;
+        if (template is not null)
+            return template;
+        template = GameObject.CreatePrototype("Sound");
+        var source = template.AddComponent<AudioSource>();
+        source.spatialBlend = 1.0f;
+        source.minDistance = 4.0f;
+        source.playOnAwake = false;
+        if (!loop)
+            template.AddComponent<TimeToLive>();
+        return template;
     }
 
     public void playMusic(string name)

@@ -102,33 +102,68 @@ public class UnitAnimator : Behaviour
         CombatEffects.Spawn(effect, transform.position + new Vector3(0f, height, 0f));
     }
 
+    private readonly RoutinePool<PushRoutine> _pushes = new();
+
     public void AddForce(float force)
     {
         if (gameObject.activeInHierarchy)
-            StartCoroutine(AddForceSequence(force));
+            StartCoroutine(_pushes.Take().Begin(this, force));
     }
 
-    /// <summary>Pushes the unit along x on physics steps for 1/8 s, blending from the force to the body's vertical speed.</summary>
-    private IEnumerator AddForceSequence(float force)
+    /// <summary>
+    /// Pushes the unit along x on physics steps for 1/8 s, blending from the force to the body's vertical speed.
+    /// A class rather than an iterator, so the push of every blow reuses one object.
+    /// </summary>
+    private sealed class PushRoutine : ReusableRoutine
     {
-        var startDir = currentDirection;
-        var body = ParentObject()?.GetComponent<Rigidbody>();
-        float t = 0f;
-        const float speed = 8f;
-        yield return NextPhysicsStep;
-        while (true)
+        private const float Speed = 8f;
+        private UnitAnimator _unit = null!;
+        private float _force;
+        private FacingDirection _startDir;
+        private Rigidbody? _body;
+        private float _t;
+        private int _step;
+
+        public PushRoutine Begin(UnitAnimator unit, float force)
         {
-            if (body.Exists())
+            _unit = unit;
+            _force = force;
+            _step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (_step)
             {
-                float f = MathUtil.Clamp01(Easing.EaseOut(0f, 1f, t));
-                float v = force + (body.velocity.Y - force) * f;
-                body.velocity = new Vector3((int)startDir * v, 0f, 0f);
+                case 0:
+                    _startDir = _unit.currentDirection;
+                    _body = _unit.ParentObject()?.GetComponent<Rigidbody>();
+                    _t = 0f;
+                    _step = 1;
+                    Current = NextPhysicsStep;
+                    return true;
+                case 1:
+                    if (_body.Exists())
+                    {
+                        float f = MathUtil.Clamp01(Easing.EaseOut(0f, 1f, _t));
+                        float v = _force + (_body.velocity.Y - _force) * f;
+                        _body.velocity = new Vector3((int)_startDir * v, 0f, 0f);
+                    }
+                    _t += Time.fixedDeltaTime * Speed;
+                    _step = 2;
+                    Current = null;
+                    return true;
+                case 2:
+                    if (_t >= 1f)
+                        break;
+                    _step = 1;
+                    Current = NextPhysicsStep;
+                    return true;
             }
-            t += Time.fixedDeltaTime * speed;
-            yield return null;
-            if (t >= 1f)
-                yield break;
-            yield return NextPhysicsStep;
+            _body = null;
+            Current = null;
+            return false;
         }
     }
 
@@ -208,12 +243,27 @@ public class UnitAnimator : Behaviour
     {
         if (Resources.Load(name) is not GameObject template)
             return;
-        var copy = Instantiate(template);
 
-        // Only the player throws.
         if (ParentObject()?.GetComponent<IPlayerAnimationEvents>() is not { } player)
+        {
+            // An enemy made to throw hands over its facing and attack; its throws come from a pool, as a fight
+            // makes many. Any other unit leaves the copy where it is.
+            if (ParentObject()?.GetComponent<IProjectileThrower>() is { } thrower && template.GetComponent<IThrownProjectile>() is not null)
+            {
+                var thrownCopy = ObjectPool.Spawn(template, thrower.throwOrigin, template.transform.rotation);
+                var thrown = thrownCopy.GetComponent<IThrownProjectile>()!;
+                thrown.direction = thrower.throwDirection;
+                if (thrower.throwAttack is { } attack)
+                    thrown.SetDamage(attack);
+            }
+            else
+            {
+                Instantiate(template);
+            }
             return;
+        }
 
+        var copy = Instantiate(template);
         if (copy.GetComponent<IThrownProjectile>() is { } projectile)
         {
             projectile.direction = player.currentDirection;

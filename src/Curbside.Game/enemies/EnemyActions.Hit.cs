@@ -12,16 +12,15 @@ namespace Curbside.Game.Enemies;
 // hits on an enemy lying on the ground.
 public abstract partial class EnemyActions
 {
-    private static readonly WaitForFixedUpdate NextPhysicsStep = new();
     private static readonly string[] HitTriggers = ["Hit1", "Hit2"];
 
-    public virtual void Hit(DamageObject d)
-    {
-        if (!hittableStates.Contains(enemyState))
-            return;
-        if (enemyState == UnitStateKind.KNOCKDOWNGROUNDED && !d.isGroundAttack)
-            return;
+    public virtual void Hit(DamageObject d) => HitReaction.Resolve(this, d);
 
+    bool IHitTaker.AcceptsHit(DamageObject d)
+        => hittableStates.Contains(enemyState) && (enemyState != UnitStateKind.KNOCKDOWNGROUNDED || d.isGroundAttack);
+
+    void IHitTaker.InterruptForHit(DamageObject d)
+    {
         // A hit interrupts everything under way: a pending Ready, a knockdown's slide or wait, a push.
         CancelInvoke();
         StopAllCoroutines();
@@ -29,57 +28,47 @@ public abstract partial class EnemyActions
             animator.StopAllCoroutines();
         Move(Vector3.Zero, 0f);
         lastAttackTime = Time.time;
+    }
 
-        if (!d.DefenceOverride && defendStates.Contains(enemyState) && Random.Range(0, 100) < defendChance)
-        {
-            Defend();
-            HitResults.Report(gameObject, d, HitOutcome.Blocked);
-            return;
-        }
+    bool IHitTaker.TryDefend(DamageObject d)
+    {
+        if (d.DefenceOverride || !defendStates.Contains(enemyState) || Random.Range(0, 100) >= defendChance)
+            return false;
+        Defend();
+        return true;
+    }
 
+    void IHitTaker.HitLanded(DamageObject d)
+    {
         var own = transform.position;
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, own);
         // An attack without an inflictor (a stray projectile) sparks at the enemy's own height.
         float baseY = d.inflictor.Exists() ? d.inflictor.transform.position.Y : own.Y;
         ShowHitEffectAtPosition(new Vector3(own.X, baseY + d.collHeight, own.Z));
 
+        CombatEffects.ShakeCamera(0.1f);
         var cam = Camera.main;
-        if (cam.Exists())
-        {
-            cam.GetComponent<CamShake>()?.Shake(0.1f);
-            if (d.slowMotionEffect)
-                cam.GetComponent<CamSlowMotionDelay>()?.StartSlowMotionDelay(0.2f);
-        }
+        if (d.slowMotionEffect && cam.Exists())
+            cam.GetComponent<CamSlowMotionDelay>()?.StartSlowMotionDelay(0.2f);
+    }
 
-        var health = GetComponent<HealthSystem>();
-        if (health is not null)
-        {
-            health.SubstractHealth(d.damage);
-            // The death has been handled by Die inside that call.
-            if (health.CurrentHp == 0)
-            {
-                HitResults.Report(gameObject, d, HitOutcome.Killed);
-                return;
-            }
-        }
-
+    HitOutcome IHitTaker.ReactToHit(DamageObject d)
+    {
         if (enemyState == UnitStateKind.KNOCKDOWNGROUNDED)
         {
             StopAllCoroutines();
             enemyState = UnitStateKind.GROUNDHIT;
             StartCoroutine(GroundHit());
-            HitResults.Report(gameObject, d, HitOutcome.KnockedDown);
-            return;
+            return HitOutcome.KnockedDown;
         }
 
-        bool fromLeft = d.inflictor.Exists() && d.inflictor.transform.position.X > own.X;
+        bool fromLeft = d.inflictor.Exists() && d.inflictor.transform.position.X > transform.position.X;
         TurnToDir(fromLeft ? FacingDirection.Left : FacingDirection.Right);
 
         if (d.knockDown)
         {
             StartCoroutine(KnockDownSequence(d.inflictor));
-            HitResults.Report(gameObject, d, HitOutcome.KnockedDown);
-            return;
+            return HitOutcome.KnockedDown;
         }
 
         SetTrigger(HitTriggers[Random.Range(0, 2)]);
@@ -90,7 +79,7 @@ public abstract partial class EnemyActions
         if (enemyTactic != EnemyTacticKind.ENGAGE)
             EnemyRegistry.MakeAttacker(gameObject);
         Invoke(nameof(Ready), hitRecoveryTime);
-        HitResults.Report(gameObject, d, HitOutcome.Staggered);
+        return HitOutcome.Staggered;
     }
 
     /// <summary>The hit is blocked; the enemy leaves the guard at the animation's end or the next hit.</summary>
@@ -110,66 +99,42 @@ public abstract partial class EnemyActions
         CombatEffects.Spawn("HitEffect", position);
     }
 
-    /// <summary>Flies away from the inflictor, lands, slides to rest, lies a while and stands up; runs on physics steps.</summary>
-    public IEnumerator KnockDownSequence(GameObject? inflictor)
-    {
-        enemyState = UnitStateKind.KNOCKDOWN;
-        yield return NextPhysicsStep;
+    /// <summary>Flies away from the inflictor, lands, slides to rest over half a second of physics steps, lies a while and stands up.</summary>
+    public IEnumerator KnockDownSequence(GameObject? inflictor) => Knockdown.Run(
+        this,
+        inflictor,
+        new KnockdownMotion(KnockbackForce, KnockdownUpForce, SlideClock.PhysicsSteps, KnockdownTimeout, standUpTime, FacingDirection.Left));
 
-        var dir = FacingDirection.Left;
-        if (inflictor.Exists())
-            dir = transform.position.X < inflictor.transform.position.X ? FacingDirection.Left : FacingDirection.Right;
+    Rigidbody? IKnockdownUnit.knockdownBody => rb;
+
+    UnitAnimator? IKnockdownUnit.knockdownModel => animator;
+
+    void IKnockdownUnit.SetPendingVelocity(Vector3 velocity)
+    {
+        pendingVelocity = velocity;
+        velocityPending = true;
+    }
+
+    void IKnockdownUnit.KnockdownStarted() => enemyState = UnitStateKind.KNOCKDOWN;
+
+    void IKnockdownUnit.FaceAttacker(FacingDirection dir)
+    {
         SetFacing(dir);
         TurnToDir(dir);
-        SetTrigger("KnockDown_Up");
+    }
 
-        while (IsGrounded())
-        {
-            pendingVelocity = new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f);
-            velocityPending = true;
-            yield return NextPhysicsStep;
-        }
-        while (BodyVelocity.Y >= 0f)
-            yield return NextPhysicsStep;
-        SetTrigger("KnockDown_Down");
-
-        while (!IsGrounded())
-            yield return NextPhysicsStep;
-
-        SetTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", transform.position);
+    void IKnockdownUnit.KnockdownLanded()
+    {
         SetFloat("MovementSpeed", 0f);
-        if (animator.Exists())
-            animator.ShowDustEffectLand();
         enemyState = UnitStateKind.KNOCKDOWNGROUNDED;
         Move(Vector3.Zero, 0f);
-        var cam = Camera.main;
-        if (cam.Exists())
-            cam.GetComponent<CamShake>()?.Shake(0.3f);
         if (animator.Exists())
             animator.ShowDustEffectLand();
-
-        // Slide to rest over half a second of physics steps.
-        float t = 0f;
-        var from = BodyVelocity;
-        while (t < 1f)
-        {
-            float vy = BodyVelocity.Y;
-            pendingVelocity = MathUtil.Lerp(
-                new Vector3(from.X, UnitMotion.AfterGravityStep(vy), from.Z),
-                new Vector3(0f, vy, 0f),
-                t);
-            velocityPending = true;
-            t += 2.0f * Time.fixedDeltaTime;
-            yield return NextPhysicsStep;
-        }
-
-        Move(Vector3.Zero, 0f);
-        yield return new WaitForSeconds(KnockdownTimeout);
-        enemyState = UnitStateKind.STANDUP;
-        SetTrigger("StandUp");
-        Invoke(nameof(Ready), standUpTime);
     }
+
+    void IKnockdownUnit.KnockdownStandingUp() => enemyState = UnitStateKind.STANDUP;
+
+    void IKnockdownUnit.KnockdownOver() => Ready();
 
     /// <summary>A hit on the enemy lying on the ground; a dead one stays down.</summary>
     public IEnumerator GroundHit()

@@ -34,7 +34,7 @@ public enum EnemyTacticKind
 /// its removal. <see cref="EnemyAI"/> derives from it and decides. Like the player, it never sets its body's
 /// velocity outside a physics step: it writes a pending velocity that the next step applies.
 /// </summary>
-public abstract partial class EnemyActions : Behaviour
+public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHitTaker, IKnockdownUnit
 {
     private const string NoNamesMessage =
         "no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.";
@@ -77,6 +77,16 @@ public abstract partial class EnemyActions : Behaviour
     public bool randomizeValues = true;
     public float zSpreadMultiplier = 2.0f;
 
+    /// <summary>
+    /// How fast an enemy steps out of another one's width (m/s when on the same spot). With enemies passing
+    /// through each other (a layer pair in layers.yaml), this keeps a crowd spread without the contacts that
+    /// pile it up; 0 leaves it to the contacts.
+    /// </summary>
+    public float separationSpeed;
+
+    /// <summary>The tactic the enemy lists give this enemy while it is not one of the attackers.</summary>
+    public EnemyTacticKind standbyTactic = EnemyTacticKind.KEEPMEDIUMDISTANCE;
+
     // Run-time state, public for the components that read it.
     public RangeBand range = RangeBand.ATTACKRANGE;
     public EnemyTacticKind enemyTactic = EnemyTacticKind.ENGAGE;
@@ -113,6 +123,10 @@ public abstract partial class EnemyActions : Behaviour
     }
 
     internal DamageObject? CurrentAttack => currentAttack;
+
+    FacingDirection IProjectileThrower.throwDirection => currentDirection;
+    DamageObject? IProjectileThrower.throwAttack => currentAttack;
+    Vector3 IProjectileThrower.throwOrigin => transform.position + new Vector3(0.45f * (int)currentDirection, 1.45f, 0f);
     internal int AttackIndex => attackIndex;
     internal Vector3 PendingVelocity => pendingVelocity;
     internal bool VelocityPending => velocityPending;
@@ -265,10 +279,43 @@ public abstract partial class EnemyActions : Behaviour
         if (velocityPending)
         {
             if (rb.Exists())
-                rb.velocity = pendingVelocity;
+                rb.velocity = noMoveStates.Contains(enemyState) ? pendingVelocity : pendingVelocity + Separation();
             velocityPending = false;
         }
         WalkableBand.Keep(rb);
+    }
+
+    /// <summary>The step away from the enemies standing within this one's width, closer ones pushing harder.</summary>
+    private Vector3 Separation()
+    {
+        if (separationSpeed <= 0f || !capsule.Exists())
+            return Vector3.Zero;
+        float reach = 2f * capsule.radius;
+        var here = transform.position;
+        var push = Vector3.Zero;
+        bool listedBefore = true;
+        var list = EnemyRegistry.enemyList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var other = list[i];
+            if (ReferenceEquals(other, gameObject))
+            {
+                listedBefore = false;
+                continue;
+            }
+            if (!other.Exists() || !other.activeInHierarchy || other.layer != gameObject.layer)
+                continue;
+            var there = other.transform.position;
+            float dx = here.X - there.X, dz = here.Z - there.Z;
+            float d2 = dx * dx + dz * dz;
+            if (d2 >= reach * reach)
+                continue;
+            float d = MathF.Sqrt(d2);
+            // Two on one spot part across the street by their order in the list, the same way every run.
+            var away = d > 1e-4f ? new Vector3(dx / d, 0f, dz / d) : new Vector3(0f, 0f, listedBefore ? -1f : 1f);
+            push += away * (1f - d / reach);
+        }
+        return push * separationSpeed;
     }
 
     /// <summary>After all per-frame work: motion the animation gave the model becomes motion of the enemy.</summary>

@@ -48,7 +48,8 @@ public static class EnemyRegistry
         }
     }
 
-    // Tactics: the first attackers in start order engage, all others keep medium distance.
+    // Tactics: the first attackers in start order engage, all others take their standby tactic (medium distance
+    // unless the enemy's data says otherwise).
 
     /// <summary>How many enemies engage at once: the level's wave system says; levels without one use 3.</summary>
     public static int GetMaxAttackers() => EngineObject.FindObjectOfType<EnemyWaveSystem>() is { } waves ? waves.MaxAttackers : 3;
@@ -58,7 +59,10 @@ public static class EnemyRegistry
         RefreshActiveEnemies();
         int max = GetMaxAttackers();
         for (int i = 0; i < activeEnemyList.Count; i++)
-            activeEnemyList[i].GetComponent<EnemyAI>()?.SetEnemyTactic(i < max ? EnemyTacticKind.ENGAGE : EnemyTacticKind.KEEPMEDIUMDISTANCE);
+        {
+            if (activeEnemyList[i].GetComponent<EnemyAI>() is { } ai)
+                ai.SetEnemyTactic(i < max ? EnemyTacticKind.ENGAGE : ai.standbyTactic);
+        }
     }
 
     /// <summary>A dying enemy leaves the list and the next one in line takes its place.</summary>
@@ -76,7 +80,8 @@ public static class EnemyRegistry
         {
             if (enemy == unit)
                 continue;
-            enemy.GetComponent<EnemyAI>()?.SetEnemyTactic(EnemyTacticKind.KEEPMEDIUMDISTANCE);
+            if (enemy.GetComponent<EnemyAI>() is { } ai)
+                ai.SetEnemyTactic(ai.standbyTactic);
             break;
         }
     }

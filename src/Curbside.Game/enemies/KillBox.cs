@@ -15,12 +15,17 @@ public sealed class KillBox : Behaviour
     public bool RestartOnPlayerKill;
     public bool RestartOnEnemyKill;
 
+    /// <summary>A few words shown over the fade when the player falls in ("INTO THE HARBOUR"); empty shows none.</summary>
+    public string warningCard = "";
+
     protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.gameObject;
         bool restart = false;
         if (RestartOnPlayerKill && entering.CompareTag(UnitTags.Player))
         {
+            if (warningCard.Length > 0 && FindObjectOfType<UIManager>() is { } ui)
+                HazardCard.Show(ui, warningCard);
             StartCoroutine(RestartSequence());
             restart = true;
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Curbside.Engine;
 
 namespace Curbside.Game.Level;
@@ -19,28 +18,58 @@ public class CamShake : Behaviour
             return;
         if (!gameObject.activeInHierarchy)
             return;
-        StartCoroutine(ShakeSequence(scale));
+        StartCoroutine(_shakes.Take().Begin(this, scale));
     }
 
-    private IEnumerator ShakeSequence(float scale)
-    {
-        float sx = RandomSign();
-        float sy = RandomSign();
-        float sz = RandomSign();
-        scale *= multiplier;
-        float t = 0f;
+    private readonly RoutinePool<ShakeRoutine> _shakes = new();
 
-        // Progress grows by dt/time but is compared with time, so a shake lasts time² seconds.
-        while (t < time)
+    /// <summary>One shake; a class rather than an iterator, so the shakes of a fight reuse a few objects.</summary>
+    private sealed class ShakeRoutine : ReusableRoutine
+    {
+        private CamShake _cam = null!;
+        private float _scale;
+        private Vector3 _signs;
+        private float _t;
+        private bool _begun;
+
+        public ShakeRoutine Begin(CamShake cam, float scale)
         {
-            var offset = new Vector3(camShakeX!.Evaluate(t), camShakeY!.Evaluate(t), camShakeZ!.Evaluate(t)) * scale;
-            if (randomize)
-                offset *= new Vector3(sx, sy, sz);
-            transform.localPosition = offset;
-            t += Time.deltaTime / time;
-            yield return null;
+            _cam = cam;
+            _scale = scale;
+            _begun = false;
+            return this;
         }
-        transform.localPosition = Vector3.Zero;
+
+        public override bool MoveNext()
+        {
+            var cam = _cam;
+            if (!_begun)
+            {
+                _begun = true;
+                float sx = RandomSign();
+                float sy = RandomSign();
+                float sz = RandomSign();
+                _signs = new Vector3(sx, sy, sz);
+                _scale *= cam.multiplier;
+                _t = 0f;
+            }
+            else
+            {
+                _t += Time.deltaTime / cam.time;
+            }
+            // Progress grows by dt/time but is compared with time, so a shake lasts time² seconds.
+            if (_t < cam.time)
+            {
+                var offset = new Vector3(cam.camShakeX!.Evaluate(_t), cam.camShakeY!.Evaluate(_t), cam.camShakeZ!.Evaluate(_t)) * _scale;
+                if (cam.randomize)
+                    offset *= _signs;
+                cam.transform.localPosition = offset;
+                Current = null;
+                return true;
+            }
+            cam.transform.localPosition = Vector3.Zero;
+            return false;
+        }
     }
 
     private static float RandomSign() => Random.Range(0, 2) == 0 ? -1f : 1f;

@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Curbside.Game.Combat;
+using Curbside.Game.Enemies;
 
 namespace Curbside.Game.Level;
 
@@ -14,6 +15,9 @@ public sealed class ScoreKeeper : Behaviour
     public int hitPoints = 10;
     public int knockdownPoints = 40;
     public int knockoutPoints = 100;
+
+    /// <summary>Added on top when the one knocked out is the street's boss.</summary>
+    public int bossKnockoutPoints = 1000;
 
     /// <summary>Added for each hit already in the chain, up to <see cref="maxChainSteps"/> of them.</summary>
     public int chainBonus = 5;
@@ -75,6 +79,8 @@ public sealed class ScoreKeeper : Behaviour
         else if (result.outcome == HitOutcome.Killed)
         {
             points += knockoutPoints;
+            if (result.target.GetComponent<Boss>() is not null)
+                points += bossKnockoutPoints;
             RunRecord.knockouts++;
         }
         if (WithWeapon(result.attacker))

@@ -3,13 +3,18 @@ using Curbside.Engine.Rendering;
 
 namespace Curbside.Game.Level;
 
-/// <summary>A street's own air: its fog colour and distances, set while the street is open and put back after it.</summary>
+/// <summary>
+/// A street's own air: its fog colour and distances, set while the street is open and put back after it, and the
+/// colour of its sky behind the main camera.
+/// </summary>
 public sealed class StreetAtmosphere : Behaviour
 {
     public bool fog = true;
     public Color fogColor = new(0.5f, 0.5f, 0.55f, 1f);
     public float fogStartDistance = 30f;
     public float fogEndDistance = 90f;
+    public bool setSky;
+    public Color skyColor = new(0.55f, 0.66f, 0.8f, 1f);
 
     private bool savedFog;
     private Color? savedColor;
@@ -26,6 +31,13 @@ public sealed class StreetAtmosphere : Behaviour
         RenderSettings.fogColor = fogColor;
         RenderSettings.fogStartDistance = fogStartDistance;
         RenderSettings.fogEndDistance = fogEndDistance;
+    }
+
+    // The level start makes the game camera at creation; by the first frame it is there.
+    protected override void Start()
+    {
+        if (setSky && Camera.main is { } cam)
+            cam.backgroundColor = skyColor;
     }
 
     protected override void OnDestroy()

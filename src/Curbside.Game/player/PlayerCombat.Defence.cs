@@ -49,42 +49,36 @@ public sealed partial class PlayerCombat
         SetState(UnitStateKind.DEFEND);
     }
 
-    public void Hit(DamageObject d)
-    {
-        if (Time.time < lastHitTime + hitThreshold)
-            return;
-        if (!Contains(hittableStates, State))
-            return;
+    public void Hit(DamageObject d) => HitReaction.Resolve(this, d);
 
+    bool IHitTaker.AcceptsHit(DamageObject d) => Time.time >= lastHitTime + hitThreshold && Contains(hittableStates, State);
+
+    void IHitTaker.InterruptForHit(DamageObject d)
+    {
         // A pending Ready of an attack is dropped: the hit's own recovery ends it.
         CancelInvoke();
-        ShakeCamera(0.1f);
+        CombatEffects.ShakeCamera(0.1f);
+    }
 
-        if (State == UnitStateKind.DEFEND && !d.DefenceOverride && (isFacingTarget(d.inflictor) || blockAttacksFromBehind))
-        {
-            Defend(d);
-            HitResults.Report(gameObject, d, HitOutcome.Blocked);
-            return;
-        }
+    bool IHitTaker.TryDefend(DamageObject d)
+    {
+        if (State != UnitStateKind.DEFEND || d.DefenceOverride || !(isFacingTarget(d.inflictor) || blockAttacksFromBehind))
+            return false;
+        Defend(d);
+        return true;
+    }
 
+    void IHitTaker.HitLanded(DamageObject d)
+    {
         SetBool("Defend", false);
         UpdateHitCounter();
         lastHitTime = Time.time;
         if (unitAnimator.Exists())
             unitAnimator.ShowHitEffect();
+    }
 
-        var health = GetComponent<HealthSystem>();
-        if (health is not null)
-        {
-            health.SubstractHealth(d.damage);
-            // Die has already run inside that call.
-            if (health.CurrentHp == 0)
-            {
-                HitResults.Report(gameObject, d, HitOutcome.Killed);
-                return;
-            }
-        }
-
+    HitOutcome IHitTaker.ReactToHit(DamageObject d)
+    {
         if (hitCounter >= knockdownHitCount || !IsGrounded() || d.knockDown)
         {
             hitCounter = 0;
@@ -92,8 +86,7 @@ public sealed partial class PlayerCombat
             StartCoroutine(KnockDownSequenceName, d.inflictor);
             PlayAtPlayer(d.hitSFX);
             PlayAtPlayer(knockdownVoiceSFX);
-            HitResults.Report(gameObject, d, HitOutcome.KnockedDown);
-            return;
+            return HitOutcome.KnockedDown;
         }
 
         SetTrigger(HitTriggers[Random.Range(0, 2)]);
@@ -105,7 +98,7 @@ public sealed partial class PlayerCombat
         PlayAtPlayer(d.hitSFX);
         PlayAtPlayer(hitVoiceSFX);
         Invoke(nameof(Ready), hitRecoveryTime);
-        HitResults.Report(gameObject, d, HitOutcome.Staggered);
+        return HitOutcome.Staggered;
     }
 
     /// <summary>A blocked hit: no points lost, a push back along the facing.</summary>
@@ -125,17 +118,26 @@ public sealed partial class PlayerCombat
         lastHitTime = now;
     }
 
-    public IEnumerator KnockDownSequence(GameObject? inflictor)
-    {
-        SetState(UnitStateKind.KNOCKDOWN);
-        if (unitAnimator.Exists())
-            unitAnimator.StopAllCoroutines();
-        yield return NextPhysicsStep;
+    /// <summary>Flies off, lands, slides to a stop over half a second of frames, lies and gets up; started by name from a hit.</summary>
+    public IEnumerator KnockDownSequence(GameObject? inflictor) => Knockdown.Run(
+        this,
+        inflictor,
+        new KnockdownMotion(KnockbackForce, KnockdownUpForce, SlideClock.Frames, KnockdownTimeout, KnockdownStandUpTime, FacingDirection.Right));
 
-        // Turn to the attacker, and fly away from it.
-        var dir = inflictor.Exists() && inflictor.transform.position.X > transform.position.X
-            ? FacingDirection.Left
-            : FacingDirection.Right;
+    Rigidbody? IKnockdownUnit.knockdownBody => rb;
+
+    UnitAnimator? IKnockdownUnit.knockdownModel => unitAnimator;
+
+    void IKnockdownUnit.SetPendingVelocity(Vector3 velocity)
+    {
+        pendingVelocity = velocity;
+        velocityPending = true;
+    }
+
+    void IKnockdownUnit.KnockdownStarted() => SetState(UnitStateKind.KNOCKDOWN);
+
+    void IKnockdownUnit.FaceAttacker(FacingDirection dir)
+    {
         currentDirection = dir;
         TurnToDir(dir);
         var movement = GetComponent<PlayerMovement>();
@@ -147,47 +149,15 @@ public sealed partial class PlayerCombat
             movement.currentDirection = dir;
             movement.LookToDir(dir);
         }
-        SetTrigger("KnockDown_Up");
-
-        while (IsGrounded())
-        {
-            pendingVelocity = new Vector3(-(int)dir * KnockbackForce, KnockdownUpForce, 0f);
-            velocityPending = true;
-            yield return NextPhysicsStep;
-        }
-        while (rb.Exists() && rb.velocity.Y >= 0f)
-            yield return NextPhysicsStep;
-
-        SetTrigger("KnockDown_Down");
-        while (!IsGrounded())
-            yield return NextPhysicsStep;
-
-        SetTrigger("KnockDown_End");
-        ShakeCamera(0.3f);
-        if (unitAnimator.Exists())
-            unitAnimator.ShowDustEffectLand();
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", transform.position);
-
-        // Slide to a stop over half a second.
-        var s = rb.Exists() ? rb.velocity : Vector3.Zero;
-        float t = 0f;
-        while (t < 1f)
-        {
-            float vy = rb.Exists() ? rb.velocity.Y : 0f;
-            float k = 1f - t;
-            pendingVelocity = new Vector3(s.X * k, vy + Physics.gravity.Y * Time.fixedDeltaTime * k, s.Z * k);
-            velocityPending = true;
-            t += Time.deltaTime * 2.0f;
-            yield return null;
-        }
-
-        StopMoving();
-        yield return new WaitForSeconds(KnockdownTimeout);
-        SetTrigger("StandUp");
-        SetState(UnitStateKind.STANDUP);
-        yield return new WaitForSeconds(KnockdownStandUpTime);
-        SetState(UnitStateKind.IDLE);
     }
+
+    void IKnockdownUnit.KnockdownLanded()
+    {
+    }
+
+    void IKnockdownUnit.KnockdownStandingUp() => SetState(UnitStateKind.STANDUP);
+
+    void IKnockdownUnit.KnockdownOver() => SetState(UnitStateKind.IDLE);
 
     /// <summary>The health reached zero. The state stays; the dead flag alone stops the input.</summary>
     private void Die()

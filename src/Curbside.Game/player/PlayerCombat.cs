@@ -14,7 +14,7 @@ namespace Curbside.Game.Player;
 /// attacking side; defending, hits, knockdowns and death on the other (see the Defence part of this class).
 /// Like the movement, it only writes a pending velocity that the next physics step applies.
 /// </summary>
-public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>, IPlayerAnimationEvents
+public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>, IPlayerAnimationEvents, IHitTaker, IKnockdownUnit
 {
     public Transform? weaponBone;
     public float hitZRange = 2.0f;
@@ -75,7 +75,6 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
 
     private readonly AttackBox attackBox = new();
     private readonly List<GameObject> jumpKickHits = new();
-    private static readonly WaitForFixedUpdate NextPhysicsStep = new();
 
     FacingDirection IPlayerAnimationEvents.currentDirection => currentDirection;
 
@@ -385,7 +384,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
                 if (receiver is not null && currentAttack is not null)
                 {
                     receiver.Hit(currentAttack);
-                    ShakeCamera(0.1f);
+                    CombatEffects.ShakeCamera(0.1f);
                 }
             }
             yield return null;
@@ -514,13 +513,6 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         var origin = transform.position + (capsule?.center ?? Vector3.Zero);
         float halfHeight = capsule is null ? 0f : capsule.height * MathF.Abs(transform.lossyScale.Y) * 0.5f;
         return Physics.Raycast(origin, -Vector3.UnitY, halfHeight + 0.1f, environmentLayer >= 0 ? 1 << environmentLayer : 0);
-    }
-
-    private void ShakeCamera(float intensity)
-    {
-        var cam = Camera.main;
-        if (cam is not null)
-            cam.GetComponent<CamShake>()?.Shake(intensity);
     }
 
     /// <summary>A sound at the player, raised to its middle.</summary>

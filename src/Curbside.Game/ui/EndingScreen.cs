@@ -16,7 +16,11 @@ public sealed class EndingScreen : Behaviour
 {
     public Text? scoreText;
     public Text? detailText;
+    public Text? headingText;
     public Text? tableText;
+
+    /// <summary>Beside the table's scores, one line a place: "NEW!" on the line of this run's entry.</summary>
+    public Text? markText;
     public Text? promptText;
     public float minSeconds = 1.5f;
     public string pressSFX = "ButtonStart";
@@ -40,11 +44,15 @@ public sealed class EndingScreen : Behaviour
         }
 
         if (scoreText.Exists())
-            scoreText.text = $"{RunRecord.Points(RunRecord.score)}";
+            scoreText.text = RunRecord.Points(RunRecord.score);
+        if (headingText.Exists())
+            headingText.text = "BEST OF " + (fighter.Length > 0 ? fighter.ToUpperInvariant() : "THE STREETS");
         if (detailText.Exists())
             detailText.text = $"TIME {FormatTime(RunRecord.seconds)}     KNOCKOUTS {RunRecord.knockouts}     LONGEST CHAIN {RunRecord.longestChain}";
         if (tableText.Exists())
-            tableText.text = Table(fighter, place);
+            tableText.text = Table(fighter);
+        if (markText.Exists())
+            markText.text = Marks(place);
         if (promptText.Exists())
             promptText.enabled = false;
 
@@ -78,18 +86,28 @@ public sealed class EndingScreen : Behaviour
         return $"{whole / 60}:{whole % 60:00}";
     }
 
-    /// <summary>The fighter's table, one line a place, the entry at <paramref name="marked"/> flagged as new.</summary>
-    public static string Table(string fighter, int marked)
+    /// <summary>The fighter's scores, one line a place (a dash where the table is not full yet).</summary>
+    public static string Table(string fighter)
     {
         var scores = fighter.Length > 0 ? BestScores.Load(fighter) : new List<int>();
         var text = new StringBuilder();
-        text.Append("BEST OF ").Append(fighter.Length > 0 ? fighter.ToUpperInvariant() : "THE STREETS").Append('\n');
         for (int i = 0; i < BestScores.Places; i++)
         {
-            text.Append(i + 1).Append(".  ");
-            text.Append(i < scores.Count ? RunRecord.Points(scores[i]).PadLeft(9) : "        -");
+            text.Append(i < scores.Count ? RunRecord.Points(scores[i]) : "-");
+            if (i < BestScores.Places - 1)
+                text.Append('\n');
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Lines matching <see cref="Table"/>, "NEW!" on the line of <paramref name="marked"/>.</summary>
+    public static string Marks(int marked)
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < BestScores.Places; i++)
+        {
             if (i == marked)
-                text.Append("   NEW!");
+                text.Append("NEW!");
             if (i < BestScores.Places - 1)
                 text.Append('\n');
         }

@@ -4,11 +4,16 @@ using Curbside.Game.Level;
 
 namespace Curbside.Game.UI;
 
-/// <summary>The run's score on the in-game display; the text is rewritten only when the score changes.</summary>
+/// <summary>
+/// The run's score on the in-game display, arcade style: one text a digit (most significant first, leading zeros
+/// shown), each given one of ten ready-made strings, so a change of score makes no new text. Rewritten only when
+/// the score changes.
+/// </summary>
 public sealed class ScoreDisplay : Behaviour
 {
-    public Text? label;
-    public string prefix = "SCORE  ";
+    private static readonly string[] DigitText = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    public Text[] digits = [];
 
     private int shown = -1;
 
@@ -18,9 +23,25 @@ public sealed class ScoreDisplay : Behaviour
 
     protected override void Update()
     {
-        if (!label.Exists() || RunRecord.score == shown)
+        if (RunRecord.score == shown)
             return;
         shown = RunRecord.score;
-        label.text = prefix + RunRecord.Points(shown);
+        int rest = Math.Max(0, shown);
+        // Filled from the last digit back; a score too long for the digits shows its last ones.
+        for (int i = (digits?.Length ?? 0) - 1; i >= 0; i--)
+        {
+            if (digits![i].Exists())
+                digits[i].text = DigitText[rest % 10];
+            rest /= 10;
+        }
+    }
+
+    /// <summary>The digits as shown, for reading back.</summary>
+    public string ShownDigits()
+    {
+        var text = new char[digits?.Length ?? 0];
+        for (int i = 0; i < text.Length; i++)
+            text[i] = digits![i].Exists() && digits[i].text.Length > 0 ? digits[i].text[0] : ' ';
+        return new string(text);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Curbside.Engine;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.App;
 using Curbside.Game.Audio;
@@ -20,6 +21,9 @@ public sealed class StageCard : Behaviour
     public float fadeSeconds = 0.4f;
     public Text? scoreText;
     public Image? portrait;
+
+    /// <summary>Shown when no fighter was chosen (a run started by continue plays the default fighter).</summary>
+    public Texture2D? defaultPortrait;
     public string startSFX = "ButtonStart";
 
     private float shownAt;
@@ -33,9 +37,10 @@ public sealed class StageCard : Behaviour
         shownAt = Time.time;
         if (scoreText.Exists())
             scoreText.text = $"SCORE  {RunRecord.Points(RunRecord.score)}";
-        if (portrait.Exists() && SelectedFighter.hudPortrait.Exists())
+        var picture = SelectedFighter.hudPortrait.Exists() ? SelectedFighter.hudPortrait : defaultPortrait;
+        if (portrait.Exists() && picture.Exists())
         {
-            portrait.sprite = SelectedFighter.hudPortrait;
+            portrait.sprite = picture;
             portrait.color = Color.white;
         }
         // The street's interface came along with its fader black: clear it over this card.

@@ -162,4 +162,34 @@ public sealed class AudioTests : HostTest
         Assert.Equal(0.25f, ((AudioMixerGroup)Host.Assets.Find("Music")!).effectiveVolume);
         Assert.False(Host.GetSystem<AudioSystem>().SetGroupVolume("Nope", 1f));
     }
+
+    [Fact]
+    public void The_recorder_keeps_the_newest_requests_in_a_ring_and_forgets_voices_whose_clip_has_ended()
+    {
+        Device.MaxRecorded = 100;
+        var s = Source("crowd");
+        var shot = Clip("shot", 0.5f);
+        for (int i = 0; i < 130; i++)
+            s.PlayOneShot(shot, i / 1000f);
+
+        Assert.Equal(100, Device.Requests.Count);
+        Assert.Equal(0.03f, Device.Requests[0].Volume, 5);
+        Assert.Equal(0.129f, Device.Requests[^1].Volume, 5);
+        Assert.Equal(130, Device.Voices.Count);
+        s.clip = Clip("hum", 0.5f);
+        s.loop = true;
+        s.Play();
+
+        Host.StepSeconds(0.6f);
+        Assert.Equal(["hum"], Device.Voices.Select(v => v.ClipName));
+        long bytes = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                s.PlayOneShot(shot);
+                Host.Step();
+            }
+        });
+        Assert.Equal(0L, bytes);
+    }
 }

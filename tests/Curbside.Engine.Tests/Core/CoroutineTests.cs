@@ -217,3 +217,61 @@ public sealed class CoroutineTests : HostTest
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("NoSuchRoutine"));
     }
 }
+
+public sealed class ReusableRoutineTests : HostTest
+{
+    private sealed class Countdown : ReusableRoutine
+    {
+        public int left;
+        public int finished;
+
+        public Countdown Begin(int frames)
+        {
+            left = frames;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (left-- > 0)
+                return true;
+            finished++;
+            return false;
+        }
+    }
+
+    private sealed class Owner : Behaviour
+    {
+    }
+
+    [Fact]
+    public void A_finished_routine_runs_again_on_its_old_record_and_busy_ones_get_company()
+    {
+        var owner = new GameObject("Owner").AddComponent<Owner>();
+        var pool = new RoutinePool<Countdown>();
+        var first = pool.Take();
+        var handle = owner.StartCoroutine(first.Begin(2));
+        Assert.NotSame(first, pool.Take());
+        Host.StepFrames(4);
+        Assert.True(handle.isDone);
+        Assert.Equal(1, first.finished);
+
+        Assert.Same(first, pool.Take());
+        var again = owner.StartCoroutine(first.Begin(1));
+        Assert.Same(handle, again);
+        Assert.True(first.isRunning);
+        owner.StopAllCoroutines();
+        Assert.False(first.isRunning);
+
+        Host.StepFrames(2);
+        long bytes = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                owner.StartCoroutine(pool.Take().Begin(1));
+                Host.StepFrames(3);
+            }
+        });
+        Assert.Equal(0L, bytes);
+    }
+}

@@ -70,3 +70,45 @@ public sealed class InputScriptTests
         Assert.False(source.IsPlaying);
     }
 }
+
+public sealed class LongInputScriptTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_long_script_in_any_order_parses_and_loads_in_frame_order(bool reversed)
+    {
+        const int lines = 400_000;
+        var text = new System.Text.StringBuilder(lines * 16);
+        for (int i = 0; i < lines; i++)
+            text.Append(reversed ? lines - 1 - i : i).Append(i % 2 == 0 ? " down Z\n" : " up Z\n");
+        // Bounded to catch a return of the insertion per line (86 s for this script), not to time the parse.
+        var script = await Task.Run(() =>
+        {
+            var parsed = InputScript.Parse(text.ToString(), out var errors);
+            Assert.Empty(errors);
+            var source = new ScriptedInputSource();
+            source.Load(parsed);
+            source.Load(parsed, 1);
+            return parsed;
+        }).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(lines, script.Commands.Count);
+        for (int i = 1; i < script.Commands.Count; i++)
+            Assert.True(script.Commands[i - 1].frame <= script.Commands[i].frame);
+    }
+
+    [Fact]
+    public void Commands_of_one_frame_keep_their_order_across_scripts()
+    {
+        var first = InputScript.Parse("3 down Z\n1 down X\n3 up Z\n", out _);
+        Assert.Equal([2, 1, 3], first.Commands.Select(c => c.line));
+        var source = new ScriptedInputSource();
+        source.Load(first, 0);
+        source.Load(InputScript.Parse("2 down C\n", out _), 1);
+        var frame = new InputFrame();
+        for (int i = 0; i < 4; i++)
+            source.Poll(frame);
+        Assert.False(frame.IsHeld(KeyCode.Z));
+        Assert.True(frame.IsHeld(KeyCode.X) && frame.IsHeld(KeyCode.C));
+    }
+}

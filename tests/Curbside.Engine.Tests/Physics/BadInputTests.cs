@@ -90,3 +90,44 @@ public sealed class BadInputTests : HostTest
         Assert.Equal(-1, LayerMask.NameToLayer("Nowhere"));
     }
 }
+
+/// <summary>What the physics library refuses takes the one object out of the simulation, said once, and play goes on.</summary>
+public sealed class PhysicsGuardTests : HostTest
+{
+    [Theory]
+    [InlineData("capsule radius", true)]
+    [InlineData("sphere radius", true)]
+    [InlineData("static sphere radius", false)]
+    [InlineData("box grown later", true)]
+    public void A_shape_the_physics_library_refuses_leaves_the_simulation_and_play_goes_on(string what, bool onBody)
+    {
+        Floor();
+        var neighbour = Unit("neighbour", new Vector3(3, 0.5f, 0));
+        var go = new GameObject("giant");
+        go.transform.position = new Vector3(0, 2, 0);
+        Collider collider = what.StartsWith("capsule", StringComparison.Ordinal)
+            ? go.AddComponent<CapsuleCollider>()
+            : what.StartsWith("box", StringComparison.Ordinal) ? go.AddComponent<BoxCollider>() : go.AddComponent<SphereCollider>();
+        if (onBody)
+            go.AddComponent<Rigidbody>();
+        switch (collider)
+        {
+            case CapsuleCollider capsule:
+                capsule.radius = 1e9f;
+                break;
+            case SphereCollider sphere:
+                sphere.radius = 1e9f;
+                break;
+        }
+        Host.StepSeconds(0.2f);
+        if (collider is BoxCollider box)
+            box.size = new Vector3(1e12f, 1e12f, 1e12f);
+        Host.StepSeconds(1f);
+
+        var lines = Log.Entries.Where(e => e.Text.Contains("'giant' was taken out of the simulation", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        // The rest of the world plays on.
+        Assert.InRange(neighbour.transform.position.Y, -0.05f, 0.05f);
+        Assert.True(Curbside.Engine.Physics.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out _, 10f));
+    }
+}

@@ -43,7 +43,54 @@ public sealed class ImageDownloadTests : HostTest
         { "too many bytes", StubHandler.Answer(HttpStatusCode.OK, new byte[64]), "at most 32 are read" },
         { "huge dimensions", StubHandler.Answer(HttpStatusCode.OK, PlatformTestExtensions.PngClaiming(4096)), "the picture is 4096x4096" },
         { "no answer", StubHandler.Silent(), "no answer within" },
+        { "a TGA header", StubHandler.Answer(HttpStatusCode.OK, TgaHeader()), "the answer is not a picture" },
+        { "a handler that throws", new StubHandler((_, _) => throw new NotSupportedException("file: is not followed")), "the request failed" },
     };
+
+    // A 2000x2000 true-colour TGA header: no signature, so it must not be taken for a picture.
+    private static byte[] TgaHeader()
+    {
+        var bytes = new byte[118];
+        bytes[2] = 2;
+        bytes[12] = 0xD0;
+        bytes[13] = 0x07;
+        bytes[14] = 0xD0;
+        bytes[15] = 0x07;
+        bytes[16] = 24;
+        return bytes;
+    }
+
+    [Fact]
+    public async Task A_redirect_to_a_file_address_ends_in_failure()
+    {
+        using var server = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        int port = ((IPEndPoint)server.LocalEndpoint).Port;
+        var serve = Task.Run(async () =>
+        {
+            using var client = await server.AcceptTcpClientAsync();
+            var stream = client.GetStream();
+            _ = await stream.ReadAsync(new byte[4096]);
+            await stream.WriteAsync("HTTP/1.1 302 Found\r\nLocation: file:///etc/passwd\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray());
+        });
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 };
+        var request = new HttpImageDownloader(HttpFetch.Create(handler)) { Timeout = TimeSpan.FromSeconds(5) }.Get($"http://127.0.0.1:{port}/icon.png");
+        Host.StepWhenDelivered();
+        await serve;
+
+        Assert.True(request.isDone);
+        Assert.False(request.succeeded);
+        Assert.Same(ImageDownload.Placeholder, request.texture);
+    }
+
+    [Fact]
+    public void Only_png_and_jpeg_signatures_are_pictures()
+    {
+        Assert.True(HttpImageDownloader.IsPngOrJpeg(PlatformTestExtensions.TinyPng));
+        Assert.True(HttpImageDownloader.IsPngOrJpeg([0xFF, 0xD8, 0xFF, 0xE0]));
+        Assert.False(HttpImageDownloader.IsPngOrJpeg(TgaHeader()));
+        Assert.False(HttpImageDownloader.IsPngOrJpeg("BM"u8));
+    }
 
     [Theory]
     [MemberData(nameof(Failures))]

@@ -34,6 +34,10 @@ public sealed class RemoteConfigTests : HostTest
         Assert.Equal(0.5f, config.GetFloat("ratio"));
         Assert.Equal(7, config.GetInt("name", 7));
         Assert.Equal(0, RemoteConfigJson.Parse("{}"u8, out _, out _)!.Count);
+        // A byte order mark in front, as some editors and servers write it, is not part of the document.
+        var marked = RemoteConfigJson.Parse([0xEF, 0xBB, 0xBF, .. """{ "app": { "name": "crew" } }"""u8], out error, out _);
+        Assert.Null(error);
+        Assert.Equal("crew", marked!.GetString("name", "x"));
     }
 
     [Theory]

@@ -33,12 +33,6 @@ public abstract class EnemyTest : UnitTest
 {
     protected static readonly string[] Sounds = ["PunchHit", "DefendHit", "Drop", "EnemyGroundPunchHit", "EnemyDeath"];
 
-    private static readonly string[] TriggerNames =
-    [
-        "Idle", "Defend", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "GroundHit", "Death",
-        "Punch1", "Punch2", "Punch3",
-    ];
-
     protected EnemyTest()
     {
         new GameObject("Listener").AddComponent<AudioListener>();
@@ -51,17 +45,6 @@ public abstract class EnemyTest : UnitTest
 
     /// <summary>The names of the sounds played so far, in order.</summary>
     protected List<string> Played() => Headless.RecordingAudio.Plays.Select(p => p.ClipName).ToList();
-
-    protected static AnimatorController Controller()
-    {
-        var c = new AnimatorController("TestEnemy");
-        foreach (var t in TriggerNames)
-            c.AddParameter(t, AnimatorControllerParameterType.Trigger);
-        c.AddParameter("isDead", AnimatorControllerParameterType.Bool);
-        c.AddParameter("MovementSpeed", AnimatorControllerParameterType.Float);
-        c.AddState("Idle", null);
-        return c;
-    }
 
     /// <summary>A target tagged "Player" on the Player layer that counts the hits it takes; no body, so it stays put.</summary>
     protected static HitCounter Target(Vector3 feet)
@@ -83,40 +66,17 @@ public abstract class EnemyTest : UnitTest
     };
 
     /// <summary>
-    /// An enemy standing at <paramref name="feet"/> with three punches, its values not randomised, walking on the
-    /// Environment layer. Its mind is on but it never notices the target (sight 0), so only what a test calls
-    /// happens. It is not started: step the host for that.
+    /// An enemy spawned from the fixture enemy, standing at <paramref name="feet"/>: three punches, its values not
+    /// randomised, walking on the Environment layer, its mind on but blind to the target (sight 0), so only what a
+    /// test calls happens. It is not started: step the host for that.
     /// </summary>
     protected static EnemyParts MakeEnemy(Vector3 feet, Action<EnemyAI>? configure = null, string name = "Enemy")
     {
-        var capsule = UnitBody(name, feet, "Enemy");
-        var root = capsule.gameObject;
-        root.tag = "Enemy";
-        var body = root.AddComponent<Rigidbody>();
-        body.freezeRotation = true;
-        var health = root.AddComponent<HealthSystem>();
-
-        var model = new GameObject("Model");
-        model.transform.SetParent(root.transform, false);
-        var animator = model.AddComponent<Animator>();
-        animator.controller = Controller();
-        var unitAnimator = model.AddComponent<UnitAnimator>();
-        unitAnimator.animator = animator;
-        // Something to blink when it dies.
-        model.AddComponent<MeshRenderer>().mesh = Mesh.Primitive(PrimitiveType.Cube);
-
-        var ai = root.AddComponent<EnemyAI>();
-        ai.rb = body;
-        ai.capsule = capsule;
-        ai.animator = unitAnimator;
-        ai.GFX = model;
-        ai.AttackList = [Attack("Punch1"), Attack("Punch2"), Attack("Punch3")];
-        ai.CollisionLayer = LayerMask.GetMask("Environment");
-        ai.randomizeValues = false;
-        ai.enableAI = true;
-        ai.sightDistance = 0f;
+        var root = FixtureContent.Spawn(FixtureContent.Enemy, feet, name);
+        var ai = root.GetComponent<EnemyAI>()!;
+        var model = ai.animator!;
         configure?.Invoke(ai);
-        return new EnemyParts(root, ai, body, health, unitAnimator, animator);
+        return new EnemyParts(root, ai, root.GetComponent<Rigidbody>()!, root.GetComponent<HealthSystem>()!, model, model.GetComponent<Animator>()!);
     }
 
     /// <summary>An enemy made, started and settled on the floor.</summary>

@@ -25,24 +25,6 @@ public sealed record PlayerParts(
 /// <summary>A floor, a player on it and helpers to press and hit, on physics steps of one per frame.</summary>
 public abstract class PlayerTest : UnitTest
 {
-    protected static readonly string[] Triggers =
-    [
-        "Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3", "JumpKick", "GroundPunch", "GroundKick", "Swing",
-        "JumpUp", "Pickup", "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp",
-    ];
-
-    protected static AnimatorController Controller()
-    {
-        var c = new AnimatorController("TestFighter");
-        foreach (var t in Triggers)
-            c.AddParameter(t, AnimatorControllerParameterType.Trigger);
-        foreach (var b in new[] { "isGrounded", "Falling", "JumpInProgress", "JumpKickActive", "Defend", "Death" })
-            c.AddParameter(b, AnimatorControllerParameterType.Bool);
-        c.AddParameter("MovementSpeed", AnimatorControllerParameterType.Float);
-        c.AddState("Idle", null);
-        return c;
-    }
-
     protected static DamageObject Attack(string trigger, int damage = 1, float duration = 0.5f) => new()
     {
         animTrigger = trigger,
@@ -54,38 +36,24 @@ public abstract class PlayerTest : UnitTest
         collHeight = 1.0f,
     };
 
-    /// <summary>A player standing at <paramref name="feet"/>, started and settled on the floor.</summary>
+    /// <summary>A player spawned from the fixture fighter, standing at <paramref name="feet"/>, started and settled on the floor.</summary>
     protected PlayerParts SpawnPlayer(Vector3 feet = default, Action<PlayerCombat>? configure = null)
     {
-        var root = UnitBody("Fighter", feet, "Player").gameObject;
-        root.tag = "Player";
-        var body = root.AddComponent<Rigidbody>();
-        body.freezeRotation = true;
-        var state = root.AddComponent<UnitState>();
-        var health = root.AddComponent<HealthSystem>();
-        var movement = root.AddComponent<PlayerMovement>();
-        movement.CollisionLayer = LayerMask.GetMask("Environment");
-        var combat = root.AddComponent<PlayerCombat>();
-        combat.PunchCombo = [Attack("Punch1"), Attack("Punch2"), Attack("Punch3")];
-        combat.KickCombo = [Attack("Kick1"), Attack("Kick2"), Attack("Kick3")];
-        combat.JumpKickData = Attack("JumpKick");
-        combat.GroundPunchData = Attack("GroundPunch");
-        combat.GroundKickData = Attack("GroundKick");
-
-        var model = new GameObject("Model");
-        model.transform.SetParent(root.transform, false);
-        var animator = model.AddComponent<Animator>();
-        animator.controller = Controller();
-        var unitAnimator = model.AddComponent<UnitAnimator>();
-        unitAnimator.animator = animator;
-        var hand = new GameObject("Hand");
-        hand.transform.SetParent(model.transform, false);
-        hand.transform.localPosition = new Vector3(-0.4f, 1.1f, 0f);
-        combat.weaponBone = hand.transform;
-
+        var root = FixtureContent.Spawn(FixtureContent.Fighter, feet, "Fighter");
+        var combat = root.GetComponent<PlayerCombat>()!;
+        var model = root.GetComponentInChildren<UnitAnimator>(includeInactive: true)!;
         configure?.Invoke(combat);
         Host.StepFrames(10);
-        return new PlayerParts(root, movement, combat, state, body, health, unitAnimator, animator, hand.transform);
+        return new PlayerParts(
+            root,
+            root.GetComponent<PlayerMovement>()!,
+            combat,
+            root.GetComponent<UnitState>()!,
+            root.GetComponent<Rigidbody>()!,
+            root.GetComponent<HealthSystem>()!,
+            model,
+            model.GetComponent<Animator>()!,
+            ((IPlayerAnimationEvents)combat).weaponBone!);
     }
 
     protected static void Move(float x, float y) => InputManager.InputEvent(new Vector2(x, y));

@@ -19,7 +19,7 @@ public sealed class WeaponAndPickupTests : PlayerTest
         WeaponEndState = Template("BentPipe"),
         timesToUse = uses,
         degenerateType = kind,
-        damageObject = new DamageObject { animTrigger = "Swing", damage = 3, duration = 0.4f, hitSFX = "Clang", CollSize = 1.2f, collDistance = 0.8f, collHeight = 1f },
+        damageObject = new DamageObject { animTrigger = "WeaponSwing", damage = 3, duration = 0.4f, hitSFX = "Clang", CollSize = 1.2f, collDistance = 0.8f, collHeight = 1f },
         useSound = "Whoosh",
         breakSound = "Snap",
     };

@@ -24,7 +24,7 @@ public sealed class UITemplateTests : GameSceneTest
     {
         var ui = LoadUI();
 
-        Assert.Equal(["HUD", "TouchScreenControls", "GameOver", "LevelComplete"], ui.UIMenus.Select(s => s.UI_Name));
+        Assert.Equal(["HUD", "TouchScreenControls", "GameOver", "LevelComplete", "HazardCard"], ui.UIMenus.Select(s => s.UI_Name));
         Assert.All(ui.UIMenus, s => Assert.False(s.UI_Object!.activeSelf));
         Assert.Empty(Log.Entries);
 
@@ -33,8 +33,9 @@ public sealed class UITemplateTests : GameSceneTest
         Assert.Same(fader.gameObject, fader.img!.gameObject);
         Assert.False(fader.img.enabled);
         Assert.Equal(new Rect(0, 0, 1280, 720), fader.img.rectTransform.screenRect);
-        // Drawn last, so it covers every screen.
-        Assert.Equal(ui.transform.childCount - 1, IndexOf(fader.transform));
+        // Drawn after every screen but the hazard card, which shows over the fade to black.
+        Assert.Equal(ui.transform.childCount - 2, IndexOf(fader.transform));
+        Assert.Equal(ui.transform.childCount - 1, IndexOf(ScreenObject(ui, "HazardCard").transform));
 
         ui.ShowMenu("GameOver");
         Assert.True(ScreenObject(ui, "GameOver").activeSelf);

@@ -21,7 +21,7 @@ public sealed class RunBot(GameHost host)
         float end = Time.time + limitSeconds;
         while (SceneManager.GetActiveScene().name == street)
         {
-            Assert.True(Time.time < end, $"{street} was not beaten in {limitSeconds} s");
+            Assert.True(Time.time < end, $"{street} was not beaten in {limitSeconds} s: {Where()}");
             StepOnce();
             host.Step();
         }
@@ -53,14 +53,39 @@ public sealed class RunBot(GameHost host)
         var p = player.transform.position;
         float side = p.X >= e.X ? 1f : -1f;
         var stand = new Vector3(e.X + side * 0.95f, p.Y, e.Z);
-        if (Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(stand.X, 0, stand.Z)) > 0.35f)
-            player.transform.position = stand with { Y = MathF.Max(p.Y, 0.02f) };
+        if (Vector3.Distance(p, stand with { Y = 0f }) > 0.35f)
+        {
+            // Set down on the street (not left on top of someone it was pushed onto), at rest.
+            player.transform.position = stand with { Y = 0.02f };
+            if (player.GetComponent<Curbside.Engine.Physics.Rigidbody>() is { } body)
+                body.velocity = Vector3.Zero;
+        }
         if (frame % 9 == 0)
         {
             InputManager.InputEvent(new Vector2(side, 0f));
             InputManager.InputEvent(Vector2.Zero);
             InputManager.CombatInputEvent(frame % 27 == 0 ? InputAction.KICK : InputAction.PUNCH);
         }
+    }
+
+    /// <summary>Where the street stands, for a failure message.</summary>
+    private static string Where()
+    {
+        var waves = EngineObject.FindObjectOfType<EnemyWaveSystem>();
+        if (waves is null)
+            return "no wave system";
+        var text = new System.Text.StringBuilder($"wave {waves.currentWave} of {waves.EnemyWaves.Length}");
+        if (waves.currentWave < waves.EnemyWaves.Length)
+        {
+            foreach (var e in waves.EnemyWaves[waves.currentWave].EnemyList)
+            {
+                if (e.Exists() && e.GetComponent<EnemyAI>() is { } ai)
+                    text.Append($"; {e.name} at {e.transform.position} {ai.enemyState} hp {e.GetComponent<HealthSystem>()?.CurrentHp} active {e.activeInHierarchy}");
+            }
+        }
+        var player = GameObject.FindWithTag(UnitTags.Player);
+        text.Append(player.Exists() ? $"; player at {player.transform.position}" : "; no player");
+        return text.ToString();
     }
 
     private static GameObject? FirstStanding(EnemyWave wave)

@@ -1,7 +1,9 @@
 using Curbside.Engine;
+using Curbside.Engine.UI;
 using Curbside.Game.App;
 using Curbside.Game.Combat;
 using Curbside.Game.Level;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Stages;
 
@@ -11,6 +13,7 @@ public sealed class ScoreTests : HostTest
     private GameObject player = null!;
     private GameObject enemy = null!;
     private UnitState state = null!;
+    private ScoreDisplay display = null!;
 
     private void Street()
     {
@@ -20,6 +23,8 @@ public sealed class ScoreTests : HostTest
         state = player.AddComponent<UnitState>();
         enemy = new GameObject("Thug") { tag = UnitTags.Enemy };
         new GameObject("Score").AddComponent<ScoreKeeper>();
+        display = new GameObject("HUD score").AddComponent<ScoreDisplay>();
+        display.digits = Enumerable.Range(0, 7).Select(i => new GameObject($"Digit {i}").AddComponent<Text>()).ToArray();
         Host.Step();
     }
 
@@ -51,6 +56,8 @@ public sealed class ScoreTests : HostTest
         HitResults.Report(player, new DamageObject(2, enemy), HitOutcome.Staggered);
         Assert.Equal(215, RunRecord.score);
         Assert.Equal((5, 1, 1, 3), (RunRecord.hits, RunRecord.knockdowns, RunRecord.knockouts, RunRecord.longestChain));
+        Host.Step();
+        Assert.Equal("0000215", display.ShownDigits());
     }
 
     [Fact]

@@ -74,7 +74,8 @@ public sealed class WholeRunTests : HostTest
         var ending = EngineObject.FindObjectOfType<EndingScreen>()!;
         Assert.Equal(0, ending.place);
         Assert.Equal(RunRecord.Points(scoreBefore), ending.scoreText!.text);
-        Assert.Contains("NEW!", ending.tableText!.text);
+        Assert.Equal("NEW!", ending.markText!.text.Split('\n')[0]);
+        Assert.Equal(RunRecord.Points(scoreBefore), ending.tableText!.text.Split('\n')[0]);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
 
         // A press goes back to the menu, whose best scores show the run; the table outlives the game.

@@ -26,11 +26,11 @@ public sealed class GameStreetTests : HostTest
     {
         var waves = Load();
 
-        Assert.Equal(4, waves.EnemyWaves.Length);
+        Assert.Equal(5, waves.EnemyWaves.Length);
         Assert.All(waves.EnemyWaves, w => Assert.NotNull(w.AreaCollider));
         Assert.All(waves.EnemyWaves[0].EnemyList, e => Assert.True(e!.activeSelf));
         Assert.All(waves.EnemyWaves.Skip(1).SelectMany(w => w.EnemyList), e => Assert.False(e!.activeSelf));
-        Assert.Equal(12, waves.EnemyWaves.Sum(w => w.EnemyList.Count));
+        Assert.Equal(13, waves.EnemyWaves.Sum(w => w.EnemyList.Count));
         Assert.Same(waves.EnemyWaves[0].AreaCollider, EngineObject.FindObjectOfType<CameraFollow>()!.CurrentAreaCollider);
         Assert.NotNull(EngineObject.FindObjectOfType<HandPointer>());
         Assert.NotNull(GameObject.FindWithTag(UnitTags.Player));

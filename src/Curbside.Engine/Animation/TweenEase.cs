@@ -1,4 +1,4 @@
-namespace Curbside.Engine.Platform;
+namespace Curbside.Engine.Animation;
 
 /// <summary>How a tween's progress is shaped between its start and its end.</summary>
 public enum TweenEase

@@ -1,4 +1,4 @@
-namespace Curbside.Engine.Platform;
+namespace Curbside.Engine.Animation;
 
 /// <summary>The running host's tweens, reached from game code.</summary>
 public static class Tween

@@ -1,6 +1,6 @@
-using Curbside.Engine.Platform;
+using Curbside.Engine.Animation;
 
-namespace Curbside.Engine.Tests.Platform;
+namespace Curbside.Engine.Tests.Animation;
 
 public sealed class TweenTests : HostTest
 {

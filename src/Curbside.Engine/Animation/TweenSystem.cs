@@ -1,6 +1,6 @@
 using Curbside.Engine.Hosting;
 
-namespace Curbside.Engine.Platform;
+namespace Curbside.Engine.Animation;
 
 /// <summary>
 /// Runs the host's tweens once a frame, after the frame's sequences: each moves one transform's horizontal scale
