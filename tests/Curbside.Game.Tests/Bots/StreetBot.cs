@@ -63,6 +63,12 @@ public sealed class StreetBot
     /// <summary>How far apart along the street the fighter stands to punch.</summary>
     public float PunchDistance { get; init; } = 1.0f;
 
+    /// <summary>
+    /// Whether the fighter takes no damage (it is still hit, staggered and knocked down): for runs that look for
+    /// stalls on streets harder than the bot can win, where a lost fight would end the run before the street does.
+    /// </summary>
+    public bool Invulnerable { get; init; }
+
     /// <summary>Whether it holds the guard while an enemy close by attacks.</summary>
     public bool Defends { get; init; } = true;
 
@@ -197,6 +203,8 @@ public sealed class StreetBot
         Target = null;
         if (Fighter.Exists() && Fighter.GetComponent<PlayerMovement>() is { } movement)
         {
+            if (Invulnerable && Fighter.GetComponent<HealthSystem>() is { } health)
+                health.invulnerable = true;
             var own = Fighter.transform.position;
             Target = Nearest(own);
             if (Target is null)

@@ -58,6 +58,7 @@ public sealed class StaticStateTests : HostTest
         "Curbside.Game.Level.SelectedFighter.hudPortrait",
         "Curbside.Game.Level.SelectedFighter.playerTemplate",
         "Curbside.Game.Level.WalkableBand.active",
+        "Curbside.Game.Enemies.Boss.onBossEntrance",
         "Curbside.Game.Player.InputManager.defendKeyDown",
         "Curbside.Game.Player.InputManager.onCombatInputEvent",
         "Curbside.Game.Player.InputManager.onInputEvent",
@@ -88,6 +89,11 @@ public sealed class StaticStateTests : HostTest
         "Curbside.Engine.MessageDispatcher.RoutineCache",
         "Curbside.Engine.Rendering.Mesh.Primitives",
         "Curbside.Engine.Platform.ImageDownload._placeholder",
+        "Curbside.Engine.Content.ContentCheckContext.ComponentCache",
+        "Curbside.Engine.Content.ContentCheckContext.EntryCache",
+        "Curbside.Engine.Input.InputBindings.Reserved",
+        "Curbside.Engine.Rendering.PixelFont.Glyphs",
+        "Curbside.Engine.PreferenceFile.LockTimeout",
 
         // Scratch buffers, emptied before each use.
         "Curbside.Engine.MessageDispatcher._oneArg",
