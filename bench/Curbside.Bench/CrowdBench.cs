@@ -21,6 +21,8 @@ public class CrowdBench
     private readonly List<HealthSystem> _crowd = new();
     private int _frame;
     private int _blowsTaken;
+    private int _framesUp;
+    private int _longestUp;
 
     [Params(10, 25, 50, 100)]
     public int Enemies;
@@ -52,6 +54,7 @@ public class CrowdBench
         for (int i = 0; i < 600; i++)
             Frame();
         _blowsTaken = 0;
+        _longestUp = 0;
     }
 
     [GlobalCleanup]
@@ -64,8 +67,9 @@ public class CrowdBench
                 throw new InvalidOperationException("the fight was over before the measuring ended");
             if (_blowsTaken == 0)
                 throw new InvalidOperationException("the crowd landed no blow while measured");
-            if (fighter.transform.position.Y > 0.5f)
-                throw new InvalidOperationException($"the fighter was lifted off the street to y = {fighter.transform.position.Y:0.00}");
+            // A knock-down throws the fighter up for a moment; riding on heads keeps it up.
+            if (_longestUp >= 90)
+                throw new InvalidOperationException($"the fighter was off the street for {_longestUp} frames at a stretch");
         }
         finally
         {
@@ -85,5 +89,7 @@ public class CrowdBench
             _blowsTaken++;
         _player.CurrentHp = _player.MaxHp;
         _host!.Step();
+        _framesUp = _player.transform.position.Y > 0.3f ? _framesUp + 1 : 0;
+        _longestUp = Math.Max(_longestUp, _framesUp);
     }
 }

@@ -10,7 +10,8 @@ namespace Curbside.Bench;
 /// <summary>
 /// A frame of each street in the thick of its fight (logic and physics, no drawing): the wave with the most going
 /// on is brought up (the first street's whole block, the harbour's container crew with a darter and a thrower, the
-/// market's night watch), the fighter punches and kicks in place among them, bottles fly, the HUD follows the score.
+/// market's night watch), the fighter punches and kicks in place among them (held to its spot), bottles fly, the HUD
+/// follows the score.
 /// Nobody can go down (health is topped up), so every measured frame is a fight.
 /// </summary>
 [MemoryDiagnoser]
@@ -22,6 +23,8 @@ public class StreetFightBench
     private GameHost? _host;
     private int _frame;
     private readonly List<HealthSystem> _healths = new();
+    private Transform? _player;
+    private Vector3 _stand;
 
     [Params("Game", "Harbour", "Market")]
     public string Street { get; set; } = "Game";
@@ -47,6 +50,9 @@ public class StreetFightBench
         }
         foreach (var enemy in waves.EnemyWaves[FightWave[Street]].EnemyList)
             _healths.Add(enemy!.GetComponent<HealthSystem>()!);
+        // Held where it stands, so that a long run of frames does not walk the fight off to a hazard.
+        _player = player.transform;
+        _stand = _player.position;
         for (int i = 0; i < 900; i++)
             Frame();
     }
@@ -63,6 +69,7 @@ public class StreetFightBench
             input.Tap(f < 60 ? KeyCode.Z : KeyCode.X);
         foreach (var health in _healths)
             health.CurrentHp = health.MaxHp;
+        _player!.position = _stand with { Y = _player.position.Y };
         _host.Step();
     }
 }

@@ -11,6 +11,7 @@ public sealed class CommandLine
           --seed N            seed of the game's random draws (default 1)
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as PNG (inside PATH when it is a folder)
+          --shots-from N      with --screenshot and --frames: also save every frame from N on, as PATH-FRAME.png
           --play FILE         play scripted input (frames at which keys go down and up)
           --headless          run without a window (bots, benchmarks)
           --check-content     check every content file, print the report and exit
@@ -31,11 +32,15 @@ public sealed class CommandLine
     public int Seed { get; private set; } = 1;
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public int ShotsFrom { get; private set; }
     public string? PlayFile { get; private set; }
     public bool Headless { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Touch { get; private set; }
     public bool NoVSync { get; private set; }
+
+    /// <summary>--size or --no-vsync chose the window, which the stored options then leave alone.</summary>
+    public bool WindowChosen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool BenchRender { get; private set; }
@@ -75,6 +80,9 @@ public sealed class CommandLine
                 case "--screenshot":
                     c.ScreenshotPath = Value() is { } shot ? Screenshot(shot, ref error) : Missing(a, "a file path", ref error);
                     break;
+                case "--shots-from":
+                    c.ShotsFrom = Number(a, Value(), 1, ref error);
+                    break;
                 case "--play":
                     c.PlayFile = Value() ?? Missing(a, "a file path", ref error);
                     break;
@@ -89,6 +97,7 @@ public sealed class CommandLine
                     break;
                 case "--no-vsync":
                     c.NoVSync = true;
+                    c.WindowChosen = true;
                     break;
                 case "--size":
                     string? size = Value();
@@ -100,6 +109,7 @@ public sealed class CommandLine
                     }
                     c.Width = w;
                     c.Height = h;
+                    c.WindowChosen = true;
                     break;
                 case "--bench-render":
                     c.BenchRender = true;

@@ -35,7 +35,8 @@ public static class GameLauncher
         }
         else
         {
-            desktop = DesktopPlatform.Open(new DesktopOptions { Width = options.Width, Height = options.Height, VSync = !options.NoVSync, SimulateTouch = options.Touch, Verbose = options.Verbose }, out string error);
+            // The test window runs in its own process while the content loads.
+            desktop = DesktopPlatform.Prepare(new DesktopOptions { Width = options.Width, Height = options.Height, VSync = !options.NoVSync, SimulateTouch = options.Touch, Verbose = options.Verbose }, out string error);
             if (desktop is null)
             {
                 Console.Error.WriteLine(error);
@@ -43,12 +44,34 @@ public static class GameLauncher
             }
             desktop.FinalScreenshotPath = options.ScreenshotPath;
             desktop.FinalScreenshotFrame = options.Frames;
+            desktop.SequenceFromFrame = options.ShotsFrom;
             platform = desktop;
         }
 
-        string? problem = null;
-        ContentSources? sources = null;
-        using var host = new GameHost(platform, new HostOptions { Seed = options.Seed, Setup = h => problem = Setup(h, options, out sources) });
+        string? problem = null, windowError = null;
+        using var host = new GameHost(platform, new HostOptions
+        {
+            Seed = options.Seed,
+            Setup = h =>
+            {
+                if (desktop is null)
+                {
+                    problem = Setup(h, options);
+                    return;
+                }
+                // The content loads on a worker while this thread opens the window: raylib keeps its window and GL
+                // context on the main thread, and loading touches neither.
+                var loading = Task.Run(() => Setup(h, options));
+                if (!desktop.OpenWindow(out string error))
+                    windowError = error;
+                problem = loading.GetAwaiter().GetResult();
+            },
+        });
+        if (windowError is not null)
+        {
+            Console.Error.WriteLine(windowError);
+            return 3;
+        }
         if (problem is not null)
         {
             Console.Error.WriteLine(problem);
@@ -56,6 +79,7 @@ public static class GameLauncher
         }
         if (options.Touch)
             Application.inputProfile = InputProfile.Touch;
+        Game.App.GameStartup.Apply(display: !options.WindowChosen);
         if (desktop is not null && !options.NoBrowser && !SystemBrowser.DisabledByEnvironment)
             host.UrlOpener = SystemBrowser.Open;
 
@@ -66,18 +90,22 @@ public static class GameLauncher
             return 4;
         }
         host.LoadSceneNow(scene);
-        using var watcher = options.Watch && sources is not null ? new ContentWatcher(host, sources) : null;
+        // The watch covers the mods folder even when the mods were left out at start, so a fix there applies.
+        using var watcher = options.Watch ? new ContentWatcher(host, new ContentSources(ContentLibrary.DefaultRoot, ContentMods.DefaultFolder)) : null;
         var played = System.Diagnostics.Stopwatch.StartNew();
         host.Run(options.Frames);
         if (options.Headless && options.Verbose)
             Console.WriteLine($"Played {host.Clock.FrameCount} frames, {host.Clock.UnscaledTime:0.0} s of game, in {played.Elapsed.TotalSeconds:0.000} s: {host.Clock.UnscaledTime / played.Elapsed.TotalSeconds:0}x real time.");
+        // The last line of a headless run, so two runs (or a run and its replay) can be compared.
+        if (options.Headless)
+            Console.WriteLine($"state hash: {StateHash.Format(StateHash.Compute(host))}");
         return 0;
     }
 
     /// <summary>Registers scenes and loads content; a message when the game cannot start.</summary>
-    private static string? Setup(GameHost host, CommandLine options, out ContentSources sources)
+    private static string? Setup(GameHost host, CommandLine options)
     {
-        var report = ContentMods.Load(host, ContentLibrary.DefaultRoot, ContentMods.DefaultFolder, out sources);
+        var report = ContentMods.Load(host, ContentLibrary.DefaultRoot, ContentMods.DefaultFolder, out _);
         if (report.HasProblems)
             return $"The game does not start: the content in {ContentLibrary.DefaultRoot} has {report.Problems.Count} problem(s):{Environment.NewLine}{report}";
         if (options.PlayFile is not null)

@@ -11,9 +11,12 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Curbside.Desktop;
 
 /// <summary>
-/// Frame time of the engine's drawing against raw raylib in one window and one run: 500 cubes through the
-/// engine (scene, host loop, lit instanced drawing) next to the same 500 cubes with raylib's DrawCube, then
-/// the content's sandbox topped up with cubes to 500 renderers. Rounds alternate so that drift hits both sides alike.
+/// Frame time of the engine's drawing against raw drawing in one window and one run: 500 cubes through the
+/// engine (scene, host loop, lit instanced drawing) next to the same 500 cubes with raylib's DrawCube (batched by
+/// raylib as the engine batches them), then the content's sandbox topped up with cubes to 500 renderers next to
+/// the very same draw calls issued again with nothing of the engine around them (no game, no collecting, culling
+/// or sorting, no canvas): like with like, so the ratio is the engine's own cost. Rounds alternate so that drift
+/// hits both sides alike.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -65,23 +68,24 @@ public static class RenderBenchmark
         TopUp(Cubes - host.GetSystem<RenderSystem>().Renderers.Count);
         host.StepFrames(Warmup);
         int sandboxRenderers = host.GetSystem<RenderSystem>().Renderers.Count;
-        using var rawSandbox = new RawScene(FindCubes(), EngineCamera.main!);
         var sandboxRounds = new double[Rounds];
         var rawSandboxRounds = new double[Rounds];
+        int sandboxDrawCalls = 0, sandboxDrawn = 0;
         for (int r = 0; r < Rounds; r++)
         {
             sandboxRounds[r] = Time(frames, () => host.Step());
-            rawSandboxRounds[r] = Time(frames, rawSandbox.Draw);
+            sandboxDrawCalls = desktop.LastDrawCalls;
+            sandboxDrawn = desktop.LastSceneLoad.Instances;
+            rawSandboxRounds[r] = Time(frames, desktop.RedrawLastScene);
         }
-        int sandboxDrawCalls = desktop.LastDrawCalls;
 
         double engine = Median(engineRounds), raw = Median(rawRounds), sandbox = Median(sandboxRounds), rawScene = Median(rawSandboxRounds);
         Console.WriteLine($"Frame time, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, median of {Rounds} rounds of {frames} frames:");
         Console.WriteLine($"  engine, {renderers} cube renderers ({drawCalls} draw calls): {engine:0.000} ms");
         Console.WriteLine($"  raw raylib, {cubes.Count} DrawCube calls:            {raw:0.000} ms");
         Console.WriteLine($"  ratio engine / raw: {engine / raw:0.00}");
-        Console.WriteLine($"  sandbox through the engine, {sandboxRenderers} renderers ({sandboxDrawCalls} draw calls), with its rig, canvas and sound: {sandbox:0.000} ms");
-        Console.WriteLine($"  the same {rawSandbox.Count} renderers drawn raw (one DrawMesh each, raylib's unlit shader): {rawScene:0.000} ms");
+        Console.WriteLine($"  sandbox through the engine, {sandboxRenderers} renderers ({sandboxDrawn} in view, {sandboxDrawCalls} draw calls with the canvas), with its rig, canvas and sound: {sandbox:0.000} ms");
+        Console.WriteLine($"  the same {sandboxDrawn} renderers in the same 3D draw calls, issued again with no engine around them: {rawScene:0.000} ms");
         Console.WriteLine($"  ratio sandbox / raw: {sandbox / rawScene:0.00}");
         return 0;
     }
@@ -169,100 +173,5 @@ public static class RenderBenchmark
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
-    }
-
-    /// <summary>
-    /// The same renderers drawn the plain raylib way: each primitive uploaded as a raylib mesh, each renderer one
-    /// DrawMesh with the default material in its colour and picture.
-    /// </summary>
-    private sealed unsafe class RawScene : IDisposable
-    {
-        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color, Texture2D Texture)> _draws = new();
-        private readonly Dictionary<PrimitiveType, Raylib_cs.Mesh> _meshes = new();
-        private readonly Dictionary<Engine.Rendering.Texture2D, Texture2D> _textures = new();
-        private readonly Material _material = Raylib.LoadMaterialDefault();
-        private readonly Texture2D _white;
-        private readonly Camera3D _camera;
-
-        public RawScene(List<MeshRenderer> renderers, EngineCamera camera)
-        {
-            _white = _material.Maps[0].Texture;
-            var t = camera.transform;
-            _camera = new Camera3D(t.position, t.position + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective);
-            foreach (var r in renderers)
-            {
-                if (r.mesh is not { primitive: not PrimitiveType.None } m)
-                    continue;
-                if (!_meshes.TryGetValue(m.primitive, out var mesh))
-                    _meshes[m.primitive] = mesh = Upload(PrimitiveGeometry.Build(m.primitive));
-                var c = r.color;
-                var colour = new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255));
-                _draws.Add((mesh, Matrix4x4.Transpose(r.transform.localToWorldMatrix), colour, TextureFor(r.texture)));
-            }
-        }
-
-        public int Count => _draws.Count;
-
-        public void Draw()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(140, 168, 204, 255));
-            Raylib.BeginMode3D(_camera);
-            foreach (var (mesh, model, colour, texture) in _draws)
-            {
-                _material.Maps[0].Color = colour;
-                _material.Maps[0].Texture = texture;
-                Raylib.DrawMesh(mesh, _material, model);
-            }
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-        }
-
-        private Texture2D TextureFor(Engine.Rendering.Texture2D? texture)
-        {
-            if (texture is null)
-                return _white;
-            if (!_textures.TryGetValue(texture, out var tex))
-            {
-                fixed (byte* p = texture.pixels)
-                {
-                    uint id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
-                    tex = new Texture2D { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                }
-                _textures[texture] = tex;
-            }
-            return tex;
-        }
-
-        private static Raylib_cs.Mesh Upload(MeshGeometry g)
-        {
-            var mesh = new Raylib_cs.Mesh(g.vertices.Length, g.triangles.Length / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocTexCoords();
-            mesh.AllocIndices();
-            var v = mesh.VerticesAs<Vector3>();
-            var n = mesh.NormalsAs<Vector3>();
-            var uv = mesh.TexCoordsAs<Vector2>();
-            var ix = mesh.IndicesAs<ushort>();
-            for (int i = 0; i < g.vertices.Length; i++)
-            {
-                v[i] = g.vertices[i];
-                n[i] = g.normals[i];
-                uv[i] = new Vector2(g.uv[i].X, 1f - g.uv[i].Y);
-            }
-            for (int i = 0; i < g.triangles.Length; i++)
-                ix[i] = (ushort)g.triangles[i];
-            Raylib.UploadMesh(ref mesh, false);
-            return mesh;
-        }
-
-        public void Dispose()
-        {
-            foreach (var m in _meshes.Values)
-                Raylib.UnloadMesh(m);
-            foreach (var t in _textures.Values)
-                Rlgl.UnloadTexture(t.Id);
-        }
     }
 }

@@ -21,8 +21,9 @@ public sealed class DesktopPlatform : IPlatform
 
     private readonly RaylibInput _input = new();
     private readonly RaylibAudioDevice _audio;
-    private readonly SceneRenderer _scene;
-    private readonly UiRenderer _ui;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private Task<(bool Ok, string Reason, string Renderer)>? _probe;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly DesktopDisplay _display;
     private readonly string _launchDirectory = Directory.GetCurrentDirectory();
@@ -36,8 +37,6 @@ public sealed class DesktopPlatform : IPlatform
         Options = options;
         _input.SimulateTouch = options.SimulateTouch;
         _audio = new RaylibAudioDevice(() => _clock.Elapsed.TotalSeconds);
-        _scene = new SceneRenderer();
-        _ui = new UiRenderer(_scene.Textures);
         _display = new DesktopDisplay(options.VSync);
     }
 
@@ -46,16 +45,41 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Opens the window, or returns null with the reason (no display, no GL 3.3 context).</summary>
     public static DesktopPlatform? Open(DesktopOptions options, out string error)
     {
+        var platform = Prepare(options, out error);
+        if (platform is null || platform.OpenWindow(out error))
+            return platform;
+        platform.Dispose();
+        return null;
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Open"/>: checks for a display and starts the test window in its own process,
+    /// so that content can load while it runs; <see cref="OpenWindow"/> then waits for it and opens the window.
+    /// Null with the reason when there is no display.
+    /// </summary>
+    public static DesktopPlatform? Prepare(DesktopOptions options, out string error)
+    {
         if (!DisplayCheck.HasDisplay(out string reason))
         {
             error = DisplayCheck.NoDisplayMessage(reason);
             return null;
         }
-        if (!WindowProbe.CanOpenWindow(out reason, out string renderer))
+        error = "";
+        var platform = new DesktopPlatform(options);
+        platform._probe = Task.Run(() => (WindowProbe.CanOpenWindow(out string why, out string renderer), why, renderer));
+        return platform;
+    }
+
+    /// <summary>Opens the window once the test window has answered; false with the reason when it cannot be opened.</summary>
+    public bool OpenWindow(out string error)
+    {
+        var (ok, reason, renderer) = _probe?.GetAwaiter().GetResult() ?? (true, "", "");
+        if (!ok)
         {
             error = DisplayCheck.NoDisplayMessage(reason);
-            return null;
+            return false;
         }
+        var options = Options;
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // Multisampling halves the frame rate of a software renderer; a GPU does it for next to nothing.
@@ -70,14 +94,16 @@ public sealed class DesktopPlatform : IPlatform
         if (!Raylib.IsWindowReady())
         {
             error = DisplayCheck.NoDisplayMessage("the window or its OpenGL 3.3 context could not be created");
-            return null;
+            return false;
         }
         Raylib.SetWindowMinSize(1, 1);
         WindowIcon.Set(Path.Combine(AppContext.BaseDirectory, "curbside.png"));
         // Escape belongs to the game (pause, back), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_scene.Textures);
         error = "";
-        return new DesktopPlatform(options);
+        return true;
     }
 
     public string Name => "desktop";
@@ -101,26 +127,44 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>The frame after which the final screenshot is taken (the --frames count); 0 takes it when the window closes.</summary>
     public int FinalScreenshotFrame { get; set; }
 
+    /// <summary>From this frame on, every frame before the final one is saved beside it as PATH-FRAME.png (--shots-from).</summary>
+    public int SequenceFromFrame { get; set; }
+
     /// <summary>Draw calls of the last frame: the 3D view's and the canvas's.</summary>
-    public int LastDrawCalls => _scene.DrawCalls + _ui.DrawCalls;
+    public int LastDrawCalls => (_scene?.DrawCalls ?? 0) + (_ui?.DrawCalls ?? 0);
     public int FramesShown => _frames;
 
     /// <summary>What the 3D view drew in the last frame: renderers, and triangle corners over all of them.</summary>
-    public (int Instances, long Indices) LastSceneLoad => (_scene.InstancesDrawn, _scene.IndicesDrawn);
+    public (int Instances, long Indices) LastSceneLoad => (_scene?.InstancesDrawn ?? 0, _scene?.IndicesDrawn ?? 0);
 
-    public float NextFrameDelta() => Options.Benchmark ? 1f / 60f : Raylib.GetFrameTime();
+    /// <summary>A frame that only issues the 3D view's last draw calls again: no game, no canvas (for benchmarks).</summary>
+    internal void RedrawLastScene()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(UiRenderer.ToRay(Engine.Rendering.Camera.main?.backgroundColor ?? Engine.Color.black));
+        _scene?.Redraw();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The game time every window frame advances, the same step a headless run takes.</summary>
+    public const float GameStep = 1f / 60f;
+
+    // A fixed step rather than the measured frame time, so that the window plays exactly the run a headless host
+    // (or a replay) plays from the same input; the window is paced to the step's rate, and a slow frame slows the
+    // game a moment instead of jumping it.
+    public float NextFrameDelta() => GameStep;
 
     public bool PollEvents() => !Raylib.WindowShouldClose();
 
     public void Render(GameHost host)
     {
-        ApplyFrameRate(Options.Benchmark ? -1 : host.TargetFrameRate);
+        ApplyFrameRate(Options.Benchmark ? -1 : host.TargetFrameRate > 0 ? host.TargetFrameRate : (int)MathF.Round(1f / GameStep));
         Raylib.BeginDrawing();
         _drawing = true;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = Engine.Rendering.Camera.main;
         Raylib.ClearBackground(UiRenderer.ToRay(camera?.backgroundColor ?? Engine.Color.black));
-        if (Raylib.IsWindowMinimized() || width < 1 || height < 1)
+        if (_scene is null || _ui is null || Raylib.IsWindowMinimized() || width < 1 || height < 1)
             return;
         var system = host.GetSystem<RenderSystem>();
         if (camera is not null)
@@ -141,6 +185,8 @@ public sealed class DesktopPlatform : IPlatform
         if (userShot)
             SaveUserScreenshot();
         bool last = host.QuitRequested || (FinalScreenshotFrame > 0 && _frames >= FinalScreenshotFrame);
+        if (!last && SequenceFromFrame > 0 && _frames >= SequenceFromFrame && FinalScreenshotPath is { } basePath)
+            SaveScreenshot(Path.ChangeExtension(basePath, null) + "-" + _frames.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
         if (last && FinalScreenshotPath is { } path)
         {
             if (SaveScreenshot(path))
@@ -220,7 +266,7 @@ public sealed class DesktopPlatform : IPlatform
 
     public void Dispose()
     {
-        _scene.Dispose();
+        _scene?.Dispose();
         _audio.Dispose();
         if (Raylib.IsWindowReady())
             Raylib.CloseWindow();

@@ -53,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private readonly Plane[] _frustum = new Plane[6];
+    private (RenderSystem? System, EngineCamera? Camera, float Aspect, int Count) _last;
 
     public SceneRenderer()
     {
@@ -121,10 +122,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < count; i++)
             _sorted[i] = _unsorted[_order[i]];
         UploadInstances(count);
+        _last = (system, camera, (float)width / height, count);
+        Issue(system, camera, (float)width / height, count);
+    }
 
+    /// <summary>
+    /// Uploads and issues the last frame's draw calls again, as they were, without collecting, culling or sorting:
+    /// what the same drawing costs without the engine, for benchmarks.
+    /// </summary>
+    public void Redraw()
+    {
+        DrawCalls = 0;
+        InstancesDrawn = 0;
+        IndicesDrawn = 0;
+        if (_last.System is not { } system || _last.Camera is not { } camera || _last.Count == 0)
+            return;
+        UploadInstances(_last.Count);
+        Issue(system, camera, _last.Aspect, _last.Count);
+    }
+
+    private void Issue(RenderSystem system, EngineCamera camera, float aspect, int count)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
-        SetUniforms(system, camera, (float)width / height);
+        SetUniforms(system, camera, aspect);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ActiveTextureSlot(0);

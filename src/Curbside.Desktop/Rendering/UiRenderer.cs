@@ -108,8 +108,10 @@ internal sealed unsafe class UiRenderer
             return bytes;
         if (_utf8.Count >= MaxCachedStrings)
             _utf8.Clear();
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
+        // The built-in font has no long dashes; a plain one reads the same.
+        string drawn = text.Replace('\u2014', '-').Replace('\u2013', '-');
+        bytes = new byte[Encoding.UTF8.GetByteCount(drawn) + 1];
+        Encoding.UTF8.GetBytes(drawn, bytes);
         _utf8[text] = bytes;
         return bytes;
     }

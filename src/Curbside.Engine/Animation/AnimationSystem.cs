@@ -51,6 +51,8 @@ public sealed class AnimationSystem : EngineSystem
         for (int i = 0; i < _animators.Count; i++)
         {
             var a = _animators[i];
+            if (a.gameObject.isHeldCache)
+                continue;
             try
             {
                 a.Advance(dt);

@@ -5,8 +5,8 @@ namespace Curbside.Engine.Audio;
 
 /// <summary>
 /// content/sounds/**/*.yaml: mixer groups and sound recipes. Each recipe is rendered at
-/// load into an <see cref="AudioClip"/> registered under the recipe's name; each group is an
-/// <see cref="AudioMixerGroup"/> asset.
+/// load (or read from the sound cache) into an <see cref="AudioClip"/> registered under the recipe's name; each
+/// group is an <see cref="AudioMixerGroup"/> asset.
 /// </summary>
 public sealed class SoundAssetKind : IAssetKind
 {
@@ -29,6 +29,7 @@ public sealed class SoundAssetKind : IAssetKind
         }
         if (y.Mapping(AssetYamlReader.Get(root, "sounds"), "sounds") is { } sounds)
         {
+            var valid = new List<(ContentScalar Key, string Path, SoundRecipe Recipe)>();
             foreach (var (k, v) in sounds.Entries)
             {
                 var name = k.Value;
@@ -47,8 +48,13 @@ public sealed class SoundAssetKind : IAssetKind
                     y.Error(v, path, problem);
                     continue;
                 }
-                AssetOrigins.Register(y, k, path, assets, name, recipe.Render(), file.RelativePath);
+                valid.Add((k, path, recipe));
             }
+            // Each clip depends on its recipe alone, so they are made side by side and registered in file order.
+            var clips = new AudioClip[valid.Count];
+            Parallel.For(0, valid.Count, i => clips[i] = SoundCache.Render(valid[i].Recipe));
+            for (int i = 0; i < valid.Count; i++)
+                AssetOrigins.Register(y, valid[i].Key, valid[i].Path, assets, valid[i].Recipe.name, clips[i], file.RelativePath);
         }
     }
 

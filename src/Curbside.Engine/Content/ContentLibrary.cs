@@ -23,10 +23,15 @@ namespace Curbside.Engine.Content;
 ///     enabled: false
 /// children:
 ///   - name: Lid
-/// # in a scene's objects: a copy of a template, with the keys beside it applied on top
+/// # in a scene's objects or a template's children: a copy of a template, with the keys beside it applied on top
 ///   - name: Crate
 ///     template: SampleCrate
 ///     position: [2, 0.5, 0]
+///     set: { "Lid/MeshRenderer.color": "#c0392b" }   # one field anywhere in the copy
+///     remove: [Rigidbody]                            # drops a component (or a child, by name) of the copy
+/// # a template built on another (any depth): components merge by type, children by name, the child's fields win
+/// name: Striker
+/// inherits: Fighter
 /// </code>
 /// Other kinds can read their own YAML with <see cref="ContentYaml"/> and <see cref="YamlValueReader"/>, and register
 /// what they define with <see cref="RegisterAsset"/> to have duplicate names reported.
@@ -185,6 +190,7 @@ public static class ContentLibrary
         }
         session.Finish();
         ContentChecks.Run(new ContentCheckContext(assets, report, read));
+        report.GroupByFile();
         return report;
     }
 }

@@ -65,10 +65,18 @@ internal static class ContentReload
         bool clipsChanged = false;
         foreach (var old in kept.Values)
         {
-            if (old is AnimationClip clip)
+            switch (old)
             {
-                clip.MarkReloaded();
-                clipsChanged = true;
+                case AnimationClip clip:
+                    clip.MarkReloaded();
+                    clipsChanged = true;
+                    break;
+                case Rendering.Texture2D texture:
+                    texture.Apply();
+                    break;
+                case Rendering.Mesh mesh:
+                    mesh.MarkChanged();
+                    break;
             }
         }
         foreach (var (_, asset) in host.Assets.All)

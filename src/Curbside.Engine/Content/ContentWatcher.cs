@@ -87,7 +87,8 @@ public sealed class ContentWatcher : IDisposable
     private void Note(string folder, string fullPath)
     {
         var rel = Path.GetRelativePath(folder, fullPath).Replace('\\', '/');
-        if (rel.StartsWith('.') || rel.Contains("/.", StringComparison.Ordinal) || rel.EndsWith('~'))
+        // Hidden files, backups and editors' extensionless temporary files (sed -i, some editors' safe save) are not content.
+        if (rel.StartsWith('.') || rel.Contains("/.", StringComparison.Ordinal) || rel.EndsWith('~') || !Path.HasExtension(rel))
             return;
         lock (_gate)
         {

@@ -44,5 +44,19 @@ public sealed class ContentReport
 
     public void Error(string file, int line, string field, string message) => _problems.Add(new ContentProblem(file, line, field, message));
 
+    /// <summary>
+    /// Puts each file's problems together, files in the order their first problem was found, each file's in the order
+    /// found (a template built while another file was being read reports in the middle of that file's problems).
+    /// </summary>
+    public void GroupByFile()
+    {
+        var firstSeen = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var p in _problems)
+            firstSeen.TryAdd(p.File, firstSeen.Count);
+        var grouped = _problems.Select((p, i) => (p, i)).OrderBy(x => firstSeen[x.p.File]).ThenBy(x => x.i).Select(x => x.p).ToList();
+        _problems.Clear();
+        _problems.AddRange(grouped);
+    }
+
     public override string ToString() => string.Join(Environment.NewLine, _problems);
 }

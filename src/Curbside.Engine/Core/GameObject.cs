@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     internal bool activeInHierarchyCache;
     internal bool survivesSceneLoad;
+    internal bool isHeldCache;
     internal World? world;
 
     /// <summary>Set on copies made by <see cref="ObjectPool"/>: destroying one parks it for reuse.</summary>
@@ -59,6 +60,9 @@ public sealed class GameObject : EngineObject
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => activeInHierarchyCache;
     public bool isPrototype => world is null;
+
+    /// <summary>True while a <see cref="TimeHold"/> holds this object: its behaviours, sequences and animator wait.</summary>
+    public bool isHeld => isHeldCache;
     public GameObject gameObject => this;
 
     public bool CompareTag(string tagName) => string.Equals(tag, tagName, StringComparison.Ordinal);

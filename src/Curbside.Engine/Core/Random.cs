@@ -5,7 +5,16 @@ namespace Curbside.Engine;
 /// <summary>The game's one source of chance, seeded per host so that a seed replays a run.</summary>
 public static class Random
 {
-    private static System.Random Source => GameHost.RequireCurrent().Rng;
+    // Each draw is counted, so that the stream's position is part of the run's state hash.
+    private static System.Random Source
+    {
+        get
+        {
+            var host = GameHost.RequireCurrent();
+            host.RandomDraws++;
+            return host.Rng;
+        }
+    }
 
     /// <summary>A whole number from <paramref name="min"/> up to but not including <paramref name="maxExclusive"/>; min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Source.Next(min, maxExclusive);

@@ -15,6 +15,28 @@ public static class UserFolders
         }
     }
 
+    /// <summary>
+    /// The per-user folder for files the game can make again (synthesised sounds): the platform's cache folder
+    /// (XDG_CACHE_HOME or ~/.cache on Linux, the local application data on Windows).
+    /// </summary>
+    public static string Cache
+    {
+        get
+        {
+            string? baseDir = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (string.IsNullOrEmpty(baseDir) || !Path.IsPathRooted(baseDir))
+            {
+                string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+                baseDir = OperatingSystem.IsWindows() || string.IsNullOrEmpty(home)
+                    ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify)
+                    : Path.Combine(home, ".cache");
+            }
+            if (string.IsNullOrEmpty(baseDir))
+                baseDir = Path.Combine(Path.GetTempPath(), "curbside-user");
+            return Path.Combine(baseDir, OperatingSystem.IsWindows() ? Path.Combine("Curbside", "Cache") : "curbside");
+        }
+    }
+
     /// <summary>The per-user data folder for the game (~/.local/share/Curbside, %LOCALAPPDATA%\Curbside): mods live here.</summary>
     public static string Data
     {

@@ -66,7 +66,7 @@ internal sealed class BehaviourList
             for (int i = 0; i < _items.Count; i++)
             {
                 var b = _items[i];
-                if (b is null || !b.hasStarted || !b.isLiveEnabled || (paused && !b.runsWhilePaused))
+                if (b is null || !b.hasStarted || !b.isLiveEnabled || (paused && !b.runsWhilePaused) || b.gameObject.isHeldCache)
                     continue;
                 try
                 {

@@ -148,6 +148,13 @@ public sealed class CoroutineScheduler
             var co = _active[i];
             if (co.isDone || frame < co.ResumeFrame || (paused && !co.Owner.runsWhilePaused))
                 continue;
+            if (IsHeld(co))
+            {
+                // Held sequences lose no game time: their waits move on by the frame they sat out.
+                if (co.Wait == CoroutineWait.Seconds)
+                    co.ResumeAt += _clock.DeltaTime;
+                continue;
+            }
             bool due = co.Wait switch
             {
                 CoroutineWait.Frame => true,
@@ -161,6 +168,8 @@ public sealed class CoroutineScheduler
         }
         Compact();
     }
+
+    private static bool IsHeld(Coroutine co) => co.Owner.isAttached && co.Owner.gameObject.isHeldCache;
 
     private bool CheckCondition(Coroutine co)
     {
@@ -184,7 +193,7 @@ public sealed class CoroutineScheduler
         for (int i = 0; i < count; i++)
         {
             var co = _active[i];
-            if (!co.isDone && co.Wait == CoroutineWait.FixedStep && co.ResumeAfterFixedStep <= CompletedFixedSteps)
+            if (!co.isDone && co.Wait == CoroutineWait.FixedStep && co.ResumeAfterFixedStep <= CompletedFixedSteps && !IsHeld(co))
                 Step(co);
         }
         Compact();
@@ -198,7 +207,7 @@ public sealed class CoroutineScheduler
         for (int i = 0; i < count; i++)
         {
             var co = _active[i];
-            if (!co.isDone && co.Wait == CoroutineWait.EndOfFrame && frame >= co.ResumeFrame && (!paused || co.Owner.runsWhilePaused))
+            if (!co.isDone && co.Wait == CoroutineWait.EndOfFrame && frame >= co.ResumeFrame && (!paused || co.Owner.runsWhilePaused) && !IsHeld(co))
                 Step(co);
         }
         Compact();

@@ -42,6 +42,9 @@ public sealed class GameHost : IDisposable
     public GameClock Clock { get; }
     public System.Random Rng { get; private set; }
     public int Seed { get; private set; }
+
+    /// <summary>How many draws the game has taken from <see cref="Rng"/> since it was seeded.</summary>
+    public long RandomDraws { get; internal set; }
     public AssetRegistry Assets { get; } = new();
     public SceneCatalog Scenes { get; } = new();
     public PreferenceStore Preferences { get; }
@@ -66,6 +69,7 @@ public sealed class GameHost : IDisposable
     {
         Seed = seed;
         Rng = new System.Random(seed);
+        RandomDraws = 0;
     }
 
     public void RequestQuit() => _quitRequested = true;

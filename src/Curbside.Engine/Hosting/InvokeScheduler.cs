@@ -15,6 +15,7 @@ public sealed class InvokeScheduler
 
     private readonly GameClock _clock;
     private readonly List<Pending> _pending = new();
+    private readonly List<Pending> _moved = new();
 
     // Finished records are reused, so a call asked for every hit costs nothing once warm.
     private readonly Stack<Pending> _free = new();
@@ -80,11 +81,32 @@ public sealed class InvokeScheduler
         return false;
     }
 
+    /// <summary>Calls of held objects lose no game time: each frame they sit out moves them on by that frame.</summary>
+    private void PostponeHeld(float dt)
+    {
+        if (!(dt > 0f))
+            return;
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            var p = _pending[i];
+            if (p.Owner.isAttached && p.Owner.gameObject.isHeldCache)
+            {
+                _pending.RemoveAt(i);
+                p.Due += dt;
+                _moved.Add(p);
+            }
+        }
+        for (int i = _moved.Count - 1; i >= 0; i--)
+            Insert(_moved[i]);
+        _moved.Clear();
+    }
+
     /// <summary>Fires the calls that are due; calls requested while firing wait for the next frame.</summary>
     internal void RunDue()
     {
         if (_pending.Count == 0)
             return;
+        PostponeHeld(_clock.DeltaTime);
         double now = _clock.GameTime;
         long lastSequence = _sequence;
         int i = 0;

@@ -65,6 +65,9 @@ public sealed class InputBindings
 
     public int Count => _bindings.Count;
 
+    /// <summary>Goes up whenever a binding changes, so labels naming keys know to refresh.</summary>
+    public int version { get; private set; }
+
     /// <summary>Every action is on its default key.</summary>
     public bool AllDefault => !_remapped;
 
@@ -242,6 +245,7 @@ public sealed class InputBindings
 
     private void Refresh()
     {
+        version++;
         _remapped = false;
         _dpadRemapped = false;
         foreach (var b in _bindings)

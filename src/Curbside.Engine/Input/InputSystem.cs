@@ -72,10 +72,17 @@ public sealed class InputSystem : EngineSystem
         (_previous, _frame) = (_frame, _previous);
         CopyFrame(_device, _frame);
         var device = _device.keys;
+        var deviceBefore = _devicePrevious.keys;
+        PressHeldBack = false;
         for (int i = 0; i < InputFrame.KeyCount; i++)
         {
             if (!device[i])
                 _heldBack[i] = false;
+            else if (HoldBackNewPresses && !deviceBefore[i])
+            {
+                _heldBack[i] = true;
+                PressHeldBack = true;
+            }
             _physical[i] = device[i] && !_heldBack[i];
         }
         Array.Copy(_physical, _frame.keys, InputFrame.KeyCount);
@@ -147,6 +154,15 @@ public sealed class InputSystem : EngineSystem
     }
 
     public InputAxis? FindAxis(string name) => _axisIndex.TryGetValue(name, out int i) ? _axes[i] : null;
+
+    /// <summary>
+    /// While set, every key or button that goes down is kept from the game until it is let go (a card over the game
+    /// that any press closes); <see cref="PressHeldBack"/> tells that one was.
+    /// </summary>
+    public bool HoldBackNewPresses { get; set; }
+
+    /// <summary>A press went down this frame and was held back (see <see cref="HoldBackNewPresses"/>).</summary>
+    public bool PressHeldBack { get; private set; }
 
     /// <summary>
     /// Keys and buttons held now read as up until they are let go: after a menu closes, the key that closed it

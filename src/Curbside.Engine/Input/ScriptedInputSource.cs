@@ -44,6 +44,13 @@ public sealed class ScriptedInputSource : IInputSource
         _tapped.Add(key);
     }
 
+    /// <summary>A gamepad is plugged in: set by any gamepad button or axis, cleared to stand for unplugging it.</summary>
+    public bool gamepadConnected
+    {
+        get => _gamepadUsed;
+        set => _gamepadUsed = value;
+    }
+
     public void SetAxis(GamepadAxis axis, float value)
     {
         _axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;

@@ -1,33 +1,35 @@
+using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 
 namespace Curbside.Engine.Platform;
 
 /// <summary>
-/// The canvas the house adverts draw on: a banner strip and one full-screen advert at a time (an interstitial, or
-/// a rewarded video with its progress bar). It survives scene changes, so an advert asked for just before a load
-/// stays up through it.
+/// The canvas the house adverts draw on: a banner strip with a tip, and one full-screen card at a time (a tip, or a
+/// next-street teaser with its progress bar). Any key, button or click closes a card at once, and that press does
+/// not also act in the game. It survives scene changes, so a card asked for just before a load stays up through it.
 /// </summary>
+[RunWhilePaused]
 public sealed class HouseAdvertOverlay : Behaviour
 {
     public const int SortingOrder = 1000;
-    private const int MaxCountdown = 60;
+    public const string CloseHint = "Any key, button or click to go on";
+    private const int MaxSeconds = 60;
 
     private static readonly Color Ink = new(0.05f, 0.07f, 0.13f, 0.96f);
     private static readonly Color Card = new(0.09f, 0.11f, 0.19f, 1f);
     private static readonly Color Accent = new(1f, 0.55f, 0.1f, 1f);
     private static readonly Color Paper = new(0.96f, 0.96f, 0.97f, 1f);
     private static readonly Color Muted = new(1f, 1f, 1f, 0.6f);
-    private static readonly string[] Countdown = MakeCountdown("Closes in ");
-    private static readonly string[] RewardCountdown = MakeCountdown("Reward in ");
 
     private RectTransform _banner = null!;
+    private Text _bannerCopy = null!;
     private Text _bannerAdvertiser = null!;
     private GameObject _interstitial = null!;
-    private Text _interstitialCountdown = null!;
+    private Text _interstitialLine = null!;
     private Text _interstitialAdvertiser = null!;
     private GameObject _rewarded = null!;
     private Image _rewardedProgress = null!;
-    private Text _rewardedCountdown = null!;
+    private Text _rewardedLine = null!;
     private Text _rewardedAdvertiser = null!;
 
     private Action? _interstitialClosed;
@@ -35,7 +37,7 @@ public sealed class HouseAdvertOverlay : Behaviour
     private string _advertiser = string.Empty;
     private float _shownAt;
     private float _duration;
-    private int _shownSeconds = -1;
+    private int _shownFrame;
 
     private bool _built;
 
@@ -61,9 +63,10 @@ public sealed class HouseAdvertOverlay : Behaviour
         return overlay;
     }
 
-    internal void ShowBanner(BannerPosition position, BannerSize size, string advertiser)
+    internal void ShowBanner(BannerPosition position, BannerSize size, string advertiser, string tip)
     {
         Build();
+        _bannerCopy.text = "TIP  -  " + tip;
         float y = position == BannerPosition.Top ? 1f : 0f;
         _banner.pivot = new Vector2(0.5f, y);
         _banner.anchoredPosition = Vector2.Zero;
@@ -94,24 +97,24 @@ public sealed class HouseAdvertOverlay : Behaviour
             _banner.gameObject.SetActive(false);
     }
 
-    internal void ShowInterstitial(Action onClosed, string advertiser, float seconds)
+    internal void ShowInterstitial(Action onClosed, string advertiser, float seconds, string tip)
     {
         Build();
         _interstitialClosed = onClosed;
         _interstitialAdvertiser.text = advertiser;
+        _interstitialLine.text = tip;
         Begin(advertiser, seconds);
-        _interstitialCountdown.text = Countdown[_shownSeconds];
         _interstitial.SetActive(true);
     }
 
-    internal void ShowRewarded(Action<bool, string> onClosed, string advertiser, float seconds)
+    internal void ShowRewarded(Action<bool, string> onClosed, string advertiser, float seconds, string teaser)
     {
         Build();
         _rewardedClosed = onClosed;
         _rewardedAdvertiser.text = advertiser;
+        _rewardedLine.text = teaser;
         Begin(advertiser, seconds);
         _rewardedProgress.fillAmount = 0f;
-        _rewardedCountdown.text = RewardCountdown[_shownSeconds];
         _rewarded.SetActive(true);
     }
 
@@ -121,12 +124,13 @@ public sealed class HouseAdvertOverlay : Behaviour
         if (!interstitialShown)
             return;
         _interstitial.SetActive(false);
+        LetPressesThrough();
         var closed = _interstitialClosed;
         _interstitialClosed = null;
         closed?.Invoke();
     }
 
-    /// <summary>The rewarded video's skip button: closed before the end, so not completed.</summary>
+    /// <summary>The teaser's skip button (or any key): closed before the end, so not completed.</summary>
     public void SkipRewarded() => FinishRewarded(false);
 
     private void FinishRewarded(bool completed)
@@ -134,6 +138,7 @@ public sealed class HouseAdvertOverlay : Behaviour
         if (!rewardedShown)
             return;
         _rewarded.SetActive(false);
+        LetPressesThrough();
         var closed = _rewardedClosed;
         _rewardedClosed = null;
         closed?.Invoke(completed, _advertiser);
@@ -142,27 +147,33 @@ public sealed class HouseAdvertOverlay : Behaviour
     private void Begin(string advertiser, float seconds)
     {
         _advertiser = advertiser;
-        _duration = float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, MaxCountdown) : 5f;
+        _duration = float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, MaxSeconds) : 3f;
         _shownAt = Time.realtimeSinceStartup;
-        _shownSeconds = SecondsLeft(0f);
+        _shownFrame = Time.frameCount;
+        if (InputSystem.Current is { } input)
+            input.HoldBackNewPresses = true;
     }
 
-    private int SecondsLeft(float elapsed) => Math.Clamp((int)MathF.Ceiling(_duration - elapsed), 0, MaxCountdown);
+    private static void LetPressesThrough()
+    {
+        if (InputSystem.Current is { } input)
+            input.HoldBackNewPresses = false;
+    }
 
     protected internal override void Update()
     {
         if (!fullScreenShown)
             return;
-        float elapsed = Time.realtimeSinceStartup - _shownAt;
-        int left = SecondsLeft(elapsed);
-        if (left != _shownSeconds)
+        // Any key, button or click closes the card (not the press that asked for it), and the game never sees it.
+        if (Time.frameCount > _shownFrame && InputSystem.Current is { PressHeldBack: true })
         {
-            _shownSeconds = left;
             if (_interstitial.activeSelf)
-                _interstitialCountdown.text = Countdown[left];
+                CloseInterstitial();
             else
-                _rewardedCountdown.text = RewardCountdown[left];
+                SkipRewarded();
+            return;
         }
+        float elapsed = Time.realtimeSinceStartup - _shownAt;
         if (_rewarded.activeSelf)
             _rewardedProgress.fillAmount = _duration > 0f ? Math.Clamp(elapsed / _duration, 0f, 1f) : 1f;
         if (elapsed < _duration)
@@ -186,35 +197,33 @@ public sealed class HouseAdvertOverlay : Behaviour
         Paint(_banner, Ink, raycast: true);
         Paint(Element("Accent", _banner.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 3f)), Accent);
         Badge(_banner.transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f));
-        Label(Element("Copy", _banner.transform, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(-340f, 0f)), "CURBSIDE  -  new streets, new crews. Fight on!", 22, TextAnchor.MiddleLeft, Paper);
+        _bannerCopy = Label(Element("Copy", _banner.transform, Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(-340f, 0f)), string.Empty, 20, TextAnchor.MiddleLeft, Paper);
         _bannerAdvertiser = Label(Element("Advertiser", _banner.transform, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(240f, 0f)), string.Empty, 14, TextAnchor.MiddleRight, Muted);
         _banner.gameObject.SetActive(false);
 
-        // The interstitial: the whole screen, a card, a countdown and a close button.
+        // The tip: a card over the screen, the tip, how to go on, and a close button.
         var interstitial = FullScreen("Interstitial", root);
         _interstitial = interstitial.gameObject;
         var card = CardOn(interstitial.transform);
-        Badge(card, new Vector2(0f, 1f), new Vector2(20f, -20f));
-        Label(Element("Title", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(-80f, -300f)), "CURBSIDE", 64, TextAnchor.MiddleCenter, Accent);
-        Label(Element("Line", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(-80f, -360f)), "Take the fight to the next block.", 28, TextAnchor.MiddleCenter, Paper);
-        _interstitialCountdown = Label(Element("Countdown", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(-80f, 30f)), string.Empty, 18, TextAnchor.MiddleCenter, Muted);
+        Label(Element("Title", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(-80f, -170f)), "TIP", 40, TextAnchor.MiddleCenter, Accent);
+        _interstitialLine = Label(Element("Line", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(-80f, -190f)), string.Empty, 24, TextAnchor.MiddleCenter, Paper);
+        Label(Element("Hint", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(-80f, 26f)), CloseHint, 16, TextAnchor.MiddleCenter, Muted);
         _interstitialAdvertiser = Label(Element("Advertiser", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(20f, 24f), new Vector2(-40f, 30f)), string.Empty, 14, TextAnchor.MiddleLeft, Muted);
         ButtonOn(card, "Close", "X", new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(52f, 52f), CloseInterstitial);
         _interstitial.SetActive(false);
 
-        // The rewarded video: a card with a bar that fills as the video plays, and a skip button.
+        // The teaser: the street ahead, a bar that fills while it is up, and a skip button.
         var rewarded = FullScreen("Rewarded", root);
         _rewarded = rewarded.gameObject;
         card = CardOn(rewarded.transform);
-        Badge(card, new Vector2(0f, 1f), new Vector2(20f, -20f));
-        Label(Element("Title", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(-80f, -300f)), "REWARD VIDEO", 52, TextAnchor.MiddleCenter, Accent);
-        Label(Element("Line", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(-80f, -380f)), "Watch to the end for your reward.", 26, TextAnchor.MiddleCenter, Paper);
-        var bar = Element("Bar", card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(560f, 22f));
+        Label(Element("Title", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(-80f, -170f)), "NEXT STREET", 40, TextAnchor.MiddleCenter, Accent);
+        _rewardedLine = Label(Element("Line", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(-80f, -200f)), string.Empty, 24, TextAnchor.MiddleCenter, Paper);
+        var bar = Element("Bar", card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(480f, 12f));
         Paint(bar, new Color(0f, 0f, 0f, 0.8f));
         _rewardedProgress = Paint(Element("Fill", bar.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-6f, -6f)), Accent);
         _rewardedProgress.type = ImageType.Filled;
         _rewardedProgress.fillAmount = 0f;
-        _rewardedCountdown = Label(Element("Countdown", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(-80f, 30f)), string.Empty, 18, TextAnchor.MiddleCenter, Muted);
+        Label(Element("Hint", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(-80f, 26f)), CloseHint, 16, TextAnchor.MiddleCenter, Muted);
         _rewardedAdvertiser = Label(Element("Advertiser", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(20f, 24f), new Vector2(-40f, 30f)), string.Empty, 14, TextAnchor.MiddleLeft, Muted);
         ButtonOn(card, "Skip", "SKIP", new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(110f, 44f), SkipRewarded);
         _rewarded.SetActive(false);
@@ -223,14 +232,14 @@ public sealed class HouseAdvertOverlay : Behaviour
     private static RectTransform FullScreen(string name, Transform parent)
     {
         var screen = Element(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        // Raycast on, so that pointers do not reach the game underneath.
-        Paint(screen, new Color(0f, 0f, 0f, 0.82f), raycast: true);
+        // Raycast on, so that a click closes the card rather than reaching the game underneath.
+        Paint(screen, new Color(0f, 0f, 0f, 0.55f), raycast: true);
         return screen;
     }
 
     private static Transform CardOn(Transform parent)
     {
-        var card = Element("Card", parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 420f));
+        var card = Element("Card", parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 250f));
         Paint(card, Card, raycast: true);
         Paint(Element("Accent", card.transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 6f)), Accent);
         return card.transform;
@@ -240,7 +249,7 @@ public sealed class HouseAdvertOverlay : Behaviour
     {
         var badge = Element("Badge", parent, anchor, anchor, anchor, position, new Vector2(44f, 26f));
         Paint(badge, new Color(1f, 0.82f, 0.25f, 1f));
-        Label(Element("Label", badge.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), "AD", 16, TextAnchor.MiddleCenter, Ink);
+        Label(Element("Label", badge.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), "TIP", 16, TextAnchor.MiddleCenter, Ink);
     }
 
     private static void ButtonOn(Transform parent, string name, string label, Vector2 corner, Vector2 offset, Vector2 size, Action onClick)
@@ -281,13 +290,5 @@ public sealed class HouseAdvertOverlay : Behaviour
         label.color = color;
         label.raycastTarget = false;
         return label;
-    }
-
-    private static string[] MakeCountdown(string prefix)
-    {
-        var texts = new string[MaxCountdown + 1];
-        for (int i = 0; i <= MaxCountdown; i++)
-            texts[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return texts;
     }
 }

@@ -1,21 +1,46 @@
 namespace Curbside.Engine.Platform;
 
 /// <summary>
-/// Advertising without a network connection: the game's own adverts, drawn in the window over everything else.
-/// A format is served by the first network that has a unit for it; without one (or before initialising) a
-/// request shows nothing and calls nothing back. Full-screen adverts close on their button or after their time
-/// (real time, so slow motion or a paused game does not hold them).
+/// Advertising without a network connection: the game's own house layer, drawn in the window over everything else.
+/// What it shows is the game's: a short tip between screens (the interstitial), a teaser for the next street (the
+/// rewarded video) and a tip line (the banner). A format is served by the first network that has a unit for it;
+/// without one, before initialising, or with <see cref="showTips"/> off, a request shows nothing and calls nothing
+/// back. A full-screen card closes at once on any key, button or click, or after its few seconds (real time, so
+/// slow motion or a paused game does not hold it); it never holds the game's input.
 /// </summary>
 public sealed class HouseAdverts : IAdvertising
 {
     private readonly List<(string Name, AdNetworkUnits Units)> _networks = new();
     private HouseAdvertOverlay? _overlay;
 
-    /// <summary>Real seconds an interstitial stays up unless closed earlier.</summary>
-    public float interstitialSeconds { get; set; } = 5f;
+    private int _nextTip;
+    private int _nextTeaser;
 
-    /// <summary>Real seconds a rewarded video runs before it counts as watched.</summary>
-    public float rewardedSeconds { get; set; } = 6f;
+    /// <summary>Real seconds a tip stays up unless closed earlier.</summary>
+    public float interstitialSeconds { get; set; } = 3f;
+
+    /// <summary>Real seconds a teaser runs before it counts as watched.</summary>
+    public float rewardedSeconds { get; set; } = 4f;
+
+    /// <summary>Off: the layer shows nothing between screens and no banner ("Tips between screens" in the options).</summary>
+    public bool showTips
+    {
+        get => _showTips;
+        set
+        {
+            _showTips = value;
+            if (!value)
+                HideBanner();
+        }
+    }
+
+    private bool _showTips = true;
+
+    /// <summary>Short game tips, shown one after another by the interstitial and the banner.</summary>
+    public IReadOnlyList<string> tips { get; set; } = ["Chain up to three punches: press punch again while the first one lands."];
+
+    /// <summary>Lines about the street ahead, shown one after another by the rewarded video.</summary>
+    public IReadOnlyList<string> teasers { get; set; } = ["The next block is waiting. Bring your fists."];
 
     public bool isInitialized { get; private set; }
 
@@ -53,7 +78,7 @@ public sealed class HouseAdverts : IAdvertising
     {
         if (Serve("banner", static u => u.bannerId) is not { } advertiser)
             return;
-        Overlay().ShowBanner(position, size, advertiser);
+        Overlay().ShowBanner(position, size, advertiser, Next(tips, ref _nextTip));
     }
 
     public void HideBanner()
@@ -67,7 +92,7 @@ public sealed class HouseAdverts : IAdvertising
         ArgumentNullException.ThrowIfNull(onClosed);
         if (Serve("interstitial", static u => u.interstitialId) is not { } advertiser || Busy("interstitial"))
             return;
-        Overlay().ShowInterstitial(onClosed, advertiser, interstitialSeconds);
+        Overlay().ShowInterstitial(onClosed, advertiser, interstitialSeconds, Next(tips, ref _nextTip));
     }
 
     public void ShowRewardedVideo(Action<bool, string> onClosed)
@@ -75,7 +100,17 @@ public sealed class HouseAdverts : IAdvertising
         ArgumentNullException.ThrowIfNull(onClosed);
         if (Serve("rewarded video", static u => u.rewardedId) is not { } advertiser || Busy("rewarded video"))
             return;
-        Overlay().ShowRewarded(onClosed, advertiser, rewardedSeconds);
+        Overlay().ShowRewarded(onClosed, advertiser, rewardedSeconds, Next(teasers, ref _nextTeaser));
+    }
+
+    // In turn rather than at random, so that the game's seeded draws are not disturbed.
+    private static string Next(IReadOnlyList<string> lines, ref int next)
+    {
+        if (lines.Count == 0)
+            return string.Empty;
+        string line = lines[next % lines.Count];
+        next = (next + 1) % lines.Count;
+        return line;
     }
 
     /// <summary>The network that serves a format, or null (logged) when none can.</summary>
@@ -84,6 +119,11 @@ public sealed class HouseAdverts : IAdvertising
         if (!isInitialized)
         {
             Log.Info($"House adverts: no {format} shown, the platform is not initialised yet.");
+            return null;
+        }
+        if (!_showTips)
+        {
+            Log.Info($"House adverts: no {format} shown, tips between screens are off.");
             return null;
         }
         foreach (var (name, units) in _networks)

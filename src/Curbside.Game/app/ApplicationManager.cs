@@ -34,8 +34,15 @@ public class ApplicationManager : Behaviour
         AdMAnagerRemote.instance?.showInterstitial();
     }
 
+    public const string NoProgress = "No saved progress — starting a new run";
+
     public void Continue()
     {
+        if (!PlayerPrefs.HasKey(LastLevelKey))
+        {
+            Log.Info(NoProgress);
+            UI.Notice.Show(NoProgress);
+        }
         int index = PlayerPrefs.GetInt(LastLevelKey, 0) + ContinueOffset;
         // A stored level that the build list no longer holds starts over from the selection.
         if (index >= 0 && index < SceneManager.sceneCountInBuildSettings && MayContinueIn(SceneManager.GetSceneNameByBuildIndex(index)))
@@ -49,6 +56,16 @@ public class ApplicationManager : Behaviour
     }
 
     private bool MayContinueIn(string scene) => continueScenes is not { Length: > 0 } || Array.IndexOf(continueScenes, scene) >= 0;
+
+    /// <summary>The options over the menu, with the controls one entry further.</summary>
+    public void OpenOptions()
+    {
+        if (UI.MenuOverlay.openCount > 0)
+            return;
+        var overlay = UI.MenuOverlay.Create("Options");
+        overlay.onClose = () => Destroy(overlay.gameObject);
+        overlay.Open(new UI.OptionsPage(withControls: true));
+    }
 
     public void RateUs()
     {

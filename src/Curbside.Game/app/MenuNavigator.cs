@@ -30,7 +30,7 @@ public class MenuNavigator : Behaviour
 
     protected override void Update()
     {
-        if (entries is not { Length: > 0 })
+        if (entries is not { Length: > 0 } || UI.MenuOverlay.openCount > 0)
             return;
         if (Input.GetKeyDown(KeyCode.DownArrow))
             Move(1);

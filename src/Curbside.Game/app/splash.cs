@@ -17,6 +17,13 @@ public class splash : Behaviour
         Invoke(nameof(openScene), Delay);
     }
 
+    protected override void Update()
+    {
+        // Any key, button or click goes to the menu at once.
+        if (Engine.Input.InputSystem.Current?.FirstPhysicalKeyDown() is { } key && key != Engine.Input.KeyCode.None)
+            openScene();
+    }
+
     public void openScene()
     {
         SceneManager.LoadScene(MenuScene);

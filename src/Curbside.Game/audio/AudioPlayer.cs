@@ -17,6 +17,9 @@ public sealed class AudioPlayer : Behaviour
     public float musicVolume = 1.0f;
     public float sfxVolume = 1.0f;
 
+    /// <summary>The mixer group the music plays through (the options' music volume); none leaves it unrouted.</summary>
+    public AudioMixerGroup? musicMixerGroup;
+
     // Positional sounds are copies of these, reused from a pool: a fight plays several a second.
     private GameObject? _oneOffTemplate;
     private GameObject? _loopTemplate;
@@ -107,6 +110,7 @@ public sealed class AudioPlayer : Behaviour
     {
         var go = new GameObject("Music");
         var source = go.AddComponent<AudioSource>();
+        source.outputAudioMixerGroup = musicMixerGroup;
         var list = AudioList;
         for (int i = 0; i < list.Count; i++)
         {

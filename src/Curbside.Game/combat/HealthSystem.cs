@@ -7,7 +7,7 @@ namespace Curbside.Game.Combat;
 public delegate void HealthChangeHandler(float healthFraction, GameObject unit);
 
 /// <summary>A unit's hit points: takes damage and healing, reports every change, and tells its object "Die" at zero.</summary>
-public sealed class HealthSystem : Behaviour
+public sealed class HealthSystem : Behaviour, IStateHashed
 {
     public int MaxHp = 20;
     public int CurrentHp = 20;
@@ -22,6 +22,12 @@ public sealed class HealthSystem : Behaviour
     }
 
     protected override void Start() => NotifyHealthChange();
+
+    public void AddState(ref StateHasher hasher)
+    {
+        hasher.Add(CurrentHp);
+        hasher.Add(MaxHp);
+    }
 
     public void SubstractHealth(int damage)
     {

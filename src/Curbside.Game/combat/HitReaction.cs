@@ -45,11 +45,14 @@ public static class HitReaction
         var health = target.GetComponent<HealthSystem>();
         if (health is not null)
         {
+            bool alive = health.CurrentHp > 0;
             health.SubstractHealth(d.damage);
-            // The unit's death has been handled inside that call.
+            // The unit's death has been handled inside that call. A blow on a unit already at 0 (the player can
+            // still be struck) kills nobody new, so it is not reported.
             if (health.CurrentHp == 0)
             {
-                HitResults.Report(target, d, HitOutcome.Killed);
+                if (alive)
+                    HitResults.Report(target, d, HitOutcome.Killed);
                 return;
             }
         }

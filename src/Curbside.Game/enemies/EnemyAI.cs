@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
 using Curbside.Game.Audio;
 using Curbside.Game.Combat;
@@ -10,13 +11,20 @@ namespace Curbside.Game.Enemies;
 /// within sight, and while idle or walking decides each frame from the distance band and its tactic whether to
 /// walk, attack or wait. Handles the unit's death.
 /// </summary>
-public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAnimationEvents, IEnemyStateView
+public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAnimationEvents, IEnemyStateView, IStateHashed
 {
     public bool enableAI;
 
     private readonly List<UnitStateKind> decisionStates = UnitStateLists.EnemyDecisionStates();
 
     public UnitStateKind CurrentEnemyState => enemyState;
+
+    public void AddState(ref StateHasher hasher)
+    {
+        hasher.Add((int)enemyState);
+        hasher.Add(targetSpotted);
+        hasher.Add(enableAI);
+    }
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Game.Combat;
 
 namespace Curbside.Game.Level;
 
@@ -13,6 +14,29 @@ public sealed class GameSettings : DataAsset
     public bool showFPSCounter;
     public float MusicVolume = 0.7f;
     public float SFXVolume = 0.9f;
+
+    /// <summary>Whether a landed hit freezes its attacker and victim for a few frames.</summary>
+    public bool hitStop;
+
+    /// <summary>Frames a landed hit freezes for, by the attack's damage: the last step at or under the damage applies.</summary>
+    public HitStopStep[] hitStopSteps = [new(1, 3), new(3, 4), new(4, 6)];
+
+    /// <summary>Frames a hit that knocks its victim down (or out) freezes for.</summary>
+    public int hitStopKnockdownFrames = 8;
+
+    /// <summary>How many frames a landed hit of <paramref name="attack"/> that ended in <paramref name="outcome"/> freezes for.</summary>
+    public int HitStopFrames(DamageObject attack, HitOutcome outcome)
+    {
+        if (outcome is HitOutcome.KnockedDown or HitOutcome.Killed)
+            return hitStopKnockdownFrames;
+        int frames = 0;
+        foreach (var step in hitStopSteps)
+        {
+            if (step is not null && attack.damage >= step.damage)
+                frames = step.frames;
+        }
+        return frames;
+    }
 
     /// <summary>The loaded settings, or null when the name is missing or holds an asset of another kind.</summary>
     public static GameSettings? Load() => Resources.Load<GameSettings>(ResourceName);

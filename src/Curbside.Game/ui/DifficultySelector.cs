@@ -79,7 +79,7 @@ public sealed class DifficultySelector : Behaviour
             blurb.text = level switch
             {
                 DifficultyLevel.Easy => "SLOWER, SOFTER STREETS",
-                DifficultyLevel.Hard => "THEY HIT HARDER AND OFTENER",
+                DifficultyLevel.Hard => "HARDER, FASTER, TOUGHER",
                 _ => "THE STREETS AS THEY ARE",
             };
         }

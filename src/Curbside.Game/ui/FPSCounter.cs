@@ -26,7 +26,8 @@ public class FPSCounter : Behaviour
     {
         label = GetComponent<Text>();
         var settings = GameSettings.Load();
-        if (settings is null || !settings.showFPSCounter)
+        // The options' frame counter shows it too.
+        if ((settings is null || !settings.showFPSCounter) && !App.GameOptions.frameCounter)
         {
             Destroy(gameObject);
             return;

@@ -113,6 +113,22 @@ public sealed class HotReloadTests : HostTest
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith($"Mods in {_mods.Root} are left out", StringComparison.Ordinal) && e.Text.Contains("clips/swing.yaml", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_mod_left_out_at_start_goes_in_once_it_is_fixed_while_watching()
+    {
+        _mods.Write("clips/swing.yaml", "length: [oops\n");
+        ContentMods.Load(Host, _shipped.Root, _mods.Root, out _);
+        Host.LoadSceneNow("Yard");
+        using var watcher = new ContentWatcher(Host, new ContentSources(_shipped.Root, _mods.Root), TimeSpan.FromMilliseconds(60));
+        var clip = Resources.Load<AnimationClip>("Swing")!;
+        Assert.Equal(1f, clip.length);
+
+        _mods.Write("clips/swing.yaml", Clip.Replace("length: 1", "length: 5", StringComparison.Ordinal));
+        StepUntil(() => watcher.Reloads == 1);
+
+        Assert.Equal(5f, clip.length);
+    }
+
     private ContentWatcher Start()
     {
         var report = ContentMods.Load(Host, _shipped.Root, _mods.Root, out var sources);

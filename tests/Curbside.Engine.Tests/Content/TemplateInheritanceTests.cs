@@ -192,4 +192,16 @@ public sealed class TemplateInheritanceTests : HostTest
             ],
             report.Problems.Select(p => p.ToString()));
     }
+
+    [Fact]
+    public void A_template_built_while_a_scene_is_read_reports_apart_from_the_scene()
+    {
+        var report = LoadKid("inherits: Base\nset: { Body/ContentProbe.count: many }\n", ("scenes/Street.yaml", """
+            objects:
+              - { name: A, layer: Nowhere }
+              - { name: B, template: Kid }
+              - { name: C, layer: Nowhere }
+            """));
+        Assert.Equal(["scenes/Street.yaml:2", "scenes/Street.yaml:4", "templates/Kid.yaml:2"], report.Problems.Select(p => $"{p.File}:{p.Line}"));
+    }
 }

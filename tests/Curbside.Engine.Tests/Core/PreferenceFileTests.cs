@@ -139,4 +139,33 @@ public sealed class PreferenceFileTests : IDisposable
         }
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
+
+    [Fact]
+    public async Task Two_game_processes_saving_at_once_keep_every_key_of_both()
+    {
+        string assembly = typeof(PreferenceFileTests).Assembly.Location;
+        string dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        Process Writer(string prefix)
+        {
+            var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { "exec", assembly, "--prefs-writer", PrefsPath, prefix, "2" })
+                start.ArgumentList.Add(a);
+            return Process.Start(start)!;
+        }
+
+        using var first = Writer("a");
+        using var second = Writer("b");
+        var counts = await Task.WhenAll(first.StandardOutput.ReadToEndAsync(), second.StandardOutput.ReadToEndAsync()).WaitAsync(TimeSpan.FromSeconds(60));
+        await Task.WhenAll(first.WaitForExitAsync(), second.WaitForExitAsync());
+        Assert.Equal((0, 0), (first.ExitCode, second.ExitCode));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        foreach (var (prefix, count) in new[] { ("a", int.Parse(counts[0].Trim())), ("b", int.Parse(counts[1].Trim())) })
+        {
+            Assert.True(count > 5, $"{prefix} saved {count} times");
+            for (int i = 0; i < count; i++)
+                Assert.Equal(i, doc.RootElement.GetProperty($"{prefix}-{i}").GetInt32());
+        }
+        Assert.Empty(Aside);
+    }
 }

@@ -148,6 +148,6 @@ public sealed class HouseAdvertsTests : HostTest
         Host.Step();
 
         Assert.True(_ads.isBannerShown);
-        Assert.Contains(Host.GetSystem<UISystem>().DrawCommands, c => c.text == "CURBSIDE  -  new streets, new crews. Fight on!");
+        Assert.Contains(Host.GetSystem<UISystem>().DrawCommands, c => c.text == "TIP  -  " + _ads.tips[0]);
     }
 }

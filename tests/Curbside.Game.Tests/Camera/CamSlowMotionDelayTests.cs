@@ -13,18 +13,19 @@ public sealed class CamSlowMotionDelayTests : GameSceneTest
     }
 
     [Fact]
-    public void Slow_motion_lasts_its_span_of_real_time_then_restores_the_time_scale()
+    public void Slow_motion_lasts_its_span_of_unscaled_time_then_restores_the_time_scale()
     {
         var slow = SlowMotion();
-        // Each frame takes 0.05 s of wall time but only 1/60 s unscaled, so the span is not counted in game time.
+        // Each frame takes 0.05 s of wall time but 1/60 s unscaled: the span follows the game's unscaled clock (so a
+        // replay slows down exactly where its recording did), and not the slowed game time either.
         Headless.RealTimePerFrame = 0.05f;
 
         slow.StartSlowMotionDelay(0.2f);
         Assert.Equal(0.2f, Time.timeScale);
 
-        Host.StepRealSeconds(0.15f);
+        Host.StepFrames(10);
         Assert.Equal(0.2f, Time.timeScale);
-        Host.StepRealSeconds(0.1f);
+        Host.StepFrames(3);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -35,11 +36,11 @@ public sealed class CamSlowMotionDelayTests : GameSceneTest
         slow.slowMotionTimeScale = 0.5f;
 
         slow.StartSlowMotionDelay(0.3f);
-        Host.StepRealSeconds(0.2f);
+        Host.StepFrames(12);
         slow.StartSlowMotionDelay(0.3f);
-        Host.StepRealSeconds(0.2f);
+        Host.StepFrames(12);
         Assert.Equal(0.5f, Time.timeScale);
-        Host.StepRealSeconds(0.15f);
+        Host.StepFrames(8);
         Assert.Equal(1f, Time.timeScale);
     }
 

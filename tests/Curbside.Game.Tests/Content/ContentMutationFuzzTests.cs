@@ -7,14 +7,15 @@ using Xunit.Abstractions;
 namespace Curbside.Game.Tests.Content;
 
 /// <summary>
-/// Mutated copies of the shipped content (a number made extreme, a line dropped, a name misspelt): every mutant the
-/// check passes loads and plays the scenes that use the mutated file for a few hundred frames with no exception out of
-/// the loop. Seeded; CURBSIDE_FUZZ_CASES asks for more cases than the few the suite runs.
+/// Mutated copies of the shipped content (a number made extreme, half of them sizes, radii, masses, speeds, scales
+/// and positions; a line dropped; a name misspelt): every mutant the check passes loads and plays the scenes that use
+/// the mutated file for a few hundred frames with no exception out of the loop. Seeded; CURBSIDE_FUZZ_CASES asks for
+/// more cases than the few the suite runs.
 /// </summary>
 public sealed partial class ContentMutationFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private const string CasesVariable = "CURBSIDE_FUZZ_CASES";
-    private const int DefaultCases = 12;
+    private const int DefaultCases = 24;
     private const int Frames = 240;
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
     private static readonly string[] Extremes = ["1e9", "-1e9", "0", "-1", "1e-9", "100000", "-0.5", "3000000000", "1e38"];
@@ -36,6 +37,10 @@ public sealed partial class ContentMutationFuzzTests(ITestOutputHelper output) :
 
     [GeneratedRegex(@"(?<![\w.])-?\d+(\.\d+)?(?![\w.])")]
     private static partial Regex Number();
+
+    // A number written right after a size, radius, mass, speed, scale or position key (the first of a vector).
+    [GeneratedRegex(@"(?<=\b\w*(?:radius|size|Size|height|mass|[Ss]peed|scale|Scale|center|position)\s*:\s*\[?\s*)-?\d+(\.\d+)?(?![\w.])")]
+    private static partial Regex PhysicalNumber();
 
     [Fact]
     public void Every_mutant_the_check_passes_plays_without_an_exception()
@@ -81,11 +86,13 @@ public sealed partial class ContentMutationFuzzTests(ITestOutputHelper output) :
     private static string Mutate(string text, System.Random rng, out string change)
     {
         var lines = text.Split('\n');
-        switch (rng.Next(3))
+        switch (rng.Next(4))
         {
             case 0:
+            case 1:
                 {
-                    var numbers = Number().Matches(text);
+                    // Half of the number mutations go to what the physics and the movement read.
+                    var numbers = rng.Next(2) == 0 ? Number().Matches(text) : PhysicalNumber().Matches(text);
                     if (numbers.Count == 0)
                         goto default;
                     var m = numbers[rng.Next(numbers.Count)];
@@ -93,7 +100,7 @@ public sealed partial class ContentMutationFuzzTests(ITestOutputHelper output) :
                     change = $"'{m.Value}' at {m.Index} became {value}";
                     return string.Concat(text.AsSpan(0, m.Index), value, text.AsSpan(m.Index + m.Length));
                 }
-            case 1:
+            case 2:
                 {
                     int line = rng.Next(lines.Length);
                     change = $"line {line + 1} dropped ({lines[line].Trim()})";

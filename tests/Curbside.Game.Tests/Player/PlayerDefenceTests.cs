@@ -202,6 +202,9 @@ public sealed class PlayerDefenceTests : PlayerTest
         Host.StepSeconds(4f);
         p.Health.CurrentHp = 1;
         p.Combat.Hit(blow);
+        // Dead, but still standing where it can be struck: no second death.
+        Host.StepSeconds(0.3f);
+        p.Combat.Hit(blow);
 
         Assert.Equal(
             [HitOutcome.Blocked, HitOutcome.Staggered, HitOutcome.Staggered, HitOutcome.KnockedDown, HitOutcome.Killed],

@@ -82,7 +82,7 @@ public sealed class ShellContentTests : GameSceneTest
     {
         Load("Menu 3D");
         var navigator = Find("Canvas/Entries").GetComponent<MenuNavigator>()!;
-        Assert.Equal(["Play", "Continue", "Rate", "Quit"], navigator.entries.Select(b => b.name));
+        Assert.Equal(["Play", "Continue", "Rate", "Options", "Quit"], navigator.entries.Select(b => b.name));
 
         Tap(KeyCode.DownArrow);
         Tap(KeyCode.DownArrow);
@@ -91,6 +91,17 @@ public sealed class ShellContentTests : GameSceneTest
         Host.UrlOpener = opened.Add;
         Tap(KeyCode.Return);
         Assert.Single(opened);
+
+        // Options opens over the menu, which leaves the keys to it until it is closed.
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
+        Assert.Equal(1, MenuOverlay.openCount);
+        Assert.IsType<OptionsPage>(EngineObject.FindObjectOfType<MenuOverlay>()!.page);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal(3, navigator.focused);
+        Tap(KeyCode.Escape);
+        Host.Step();
+        Assert.Equal(0, MenuOverlay.openCount);
 
         Click("Canvas/Entries/Play");
         Assert.Equal("CharacterSelection", SceneManager.GetActiveScene().name);

@@ -27,6 +27,15 @@ public sealed class RunBot(GameHost host)
         }
     }
 
+    /// <summary>One frame of play on <paramref name="street"/>: the bot's move, then the host's step.</summary>
+    public void StepFor(string street)
+    {
+        if (SceneManager.GetActiveScene().name != street)
+            return;
+        StepOnce();
+        host.Step();
+    }
+
     private void StepOnce()
     {
         frame++;

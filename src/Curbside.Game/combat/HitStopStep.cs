@@ -1,0 +1,21 @@
+namespace Curbside.Game.Combat;
+
+/// <summary>One row of the hit-stop table: hits of at least <see cref="damage"/> freeze for <see cref="frames"/> frames.</summary>
+[Serializable]
+public sealed class HitStopStep
+{
+    public int damage;
+    public int frames;
+
+    public HitStopStep(int damage, int frames)
+    {
+        this.damage = damage;
+        this.frames = frames;
+    }
+
+    /// <summary>A row with every default, as content files start from.</summary>
+    public HitStopStep()
+        : this(0, 0)
+    {
+    }
+}
