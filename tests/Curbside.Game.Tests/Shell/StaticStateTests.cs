@@ -59,6 +59,10 @@ public sealed class StaticStateTests : HostTest
         "Curbside.Game.Level.SelectedFighter.playerTemplate",
         "Curbside.Game.Level.WalkableBand.active",
         "Curbside.Game.Enemies.Boss.onBossEntrance",
+        "Curbside.Game.Enemies.WindUpTell.winding",
+        "Curbside.Game.UI.GamepadNotice._instance",
+        "Curbside.Game.UI.MenuOverlay._open",
+        "Curbside.Game.UI.Notice._shown",
         "Curbside.Game.Player.InputManager.defendKeyDown",
         "Curbside.Game.Player.InputManager.onCombatInputEvent",
         "Curbside.Game.Player.InputManager.onInputEvent",
@@ -94,6 +98,9 @@ public sealed class StaticStateTests : HostTest
         "Curbside.Engine.Input.InputBindings.Reserved",
         "Curbside.Engine.Rendering.PixelFont.Glyphs",
         "Curbside.Engine.PreferenceFile.LockTimeout",
+        "Curbside.Engine.Audio.SoundCache.Folder",
+        "Curbside.Engine.Audio.SoundCache._pruned",
+        "Curbside.Game.App.GameOptions._rows",
 
         // Scratch buffers, emptied before each use.
         "Curbside.Engine.MessageDispatcher._oneArg",
