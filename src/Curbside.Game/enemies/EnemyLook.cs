@@ -57,7 +57,13 @@ public sealed class EnemyLook : Behaviour
         foreach (char c in name)
             seed = unchecked(seed * 31 + c);
         var p = transform.position;
-        return unchecked(seed * 31 + (int)MathF.Round(p.X * 10f) * 7 + (int)MathF.Round(p.Z * 10f));
+        seed = unchecked(seed * 31 + (int)MathF.Round(p.X * 10f) * 7 + (int)MathF.Round(p.Z * 10f));
+        // Mixed, so that neighbouring seeds (names a letter apart) do not start on neighbouring draws.
+        uint x = unchecked((uint)seed * 0x9E3779B9u);
+        x ^= x >> 16;
+        x = unchecked(x * 0x85EBCA6Bu);
+        x ^= x >> 13;
+        return (int)(x & 0x7FFFFFFF);
     }
 
     private static float Saturation(Color c)

@@ -16,6 +16,12 @@ public interface IMenuPage
 
     /// <summary>Leaving the page is held (a key is being captured).</summary>
     bool holdsBack => false;
+
+    /// <summary>The panel's width: narrow for a plain list, so more of the game shows beside it.</summary>
+    float width => MenuOverlay.WideWidth;
+
+    /// <summary>The keys' line at the foot of the panel.</summary>
+    string hint => MenuOverlay.Hint;
 }
 
 /// <summary>
@@ -27,8 +33,10 @@ public interface IMenuPage
 public sealed class MenuOverlay : Behaviour
 {
     public const int SortingOrder = 900;
-    public const string Hint = "UP/DOWN choose    LEFT/RIGHT change    ENTER select    ESC back";
-    private const float PanelWidth = 760f;
+    public const string Hint = "UP/DOWN choose   LEFT/RIGHT change   ENTER select   ESC back";
+    public const float WideWidth = 760f;
+    public const float NarrowWidth = 500f;
+    private const float PanelLeft = 64f;
     private const float RowsTop = 96f;
     private const float Footer = 100f;
 
@@ -46,6 +54,7 @@ public sealed class MenuOverlay : Behaviour
     private RectTransform _panel = null!;
     private Text _title = null!;
     private Text _message = null!;
+    private Text _hint = null!;
     private float _messageUntil;
 
     public MenuList list { get; private set; } = null!;
@@ -68,7 +77,8 @@ public sealed class MenuOverlay : Behaviour
     {
         // Raycast on: a click never reaches the game underneath.
         MenuStyle.Paint(MenuStyle.Fill("Dim", root), MenuStyle.Dim, raycast: true);
-        var panel = MenuStyle.Element("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, 640f));
+        // Down the left, as the main menu's entries are, leaving the fight in view on the right.
+        var panel = MenuStyle.Element("Panel", root, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(PanelLeft, 0f), new Vector2(WideWidth, 640f));
         _panel = panel;
         MenuStyle.Paint(panel, MenuStyle.Panel, raycast: true);
         MenuStyle.Paint(MenuStyle.Element("Accent", panel.transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 6f)), MenuStyle.Accent);
@@ -79,7 +89,7 @@ public sealed class MenuOverlay : Behaviour
         list.onBack = Back;
         list.blocked = () => page?.holdsBack == true;
         _message = MenuStyle.Label(MenuStyle.Element("Message", panel.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(-60f, 34f)), string.Empty, 20, TextAnchor.MiddleCenter, MenuStyle.Warm);
-        MenuStyle.Label(MenuStyle.Element("Hint", panel.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(-60f, 26f)), Hint, 16, TextAnchor.MiddleCenter, MenuStyle.Muted);
+        _hint = MenuStyle.Label(MenuStyle.Element("Hint", panel.transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(-60f, 26f)), Hint, 16, TextAnchor.MiddleCenter, MenuStyle.Muted);
     }
 
     public void Open(IMenuPage next)
@@ -110,10 +120,11 @@ public sealed class MenuOverlay : Behaviour
             return;
         list.Clear();
         _title.text = top.title;
+        _hint.text = top.hint;
         Say(string.Empty);
         top.Build(this);
         // The panel fits its rows, so a short menu leaves the fight in view around it.
-        _panel.sizeDelta = new Vector2(PanelWidth, RowsTop + list.height + Footer);
+        _panel.sizeDelta = new Vector2(top.width, RowsTop + list.height + Footer);
     }
 
     /// <summary>A line under the rows for a few seconds (real time: the game may be paused).</summary>

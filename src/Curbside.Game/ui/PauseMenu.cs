@@ -94,6 +94,10 @@ public sealed class PauseMenu : Behaviour
     {
         public string title => Title;
 
+        public float width => MenuOverlay.NarrowWidth;
+
+        public string hint => "UP/DOWN choose   ENTER select   ESC resume";
+
         public void Build(MenuOverlay overlay)
         {
             overlay.list.Add("Resume", activate: menu.Resume);

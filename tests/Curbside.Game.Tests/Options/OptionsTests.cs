@@ -46,6 +46,24 @@ public sealed class OptionsTests : HostTest
     }
 
     [Fact]
+    public void The_music_volume_is_heard_at_once_on_the_playing_music_and_defaults_leave_it_as_loud_as_before()
+    {
+        Start();
+        Host.LoadSceneNow("TrainingYard");
+        Host.StepSeconds(1.5f);
+        var device = Headless.RecordingAudio;
+        float Music() => device.Voices.Single(v => v.Loop && v.ClipName == "StreetTheme").Volume;
+        Assert.Equal(0.7f, Music(), 3);
+
+        GameOptions.Set(GameOptions.MusicVolume, 0.5f);
+        Host.Step();
+        Assert.Equal(0.35f, Music(), 3);
+        GameOptions.Set(GameOptions.MasterVolume, 0.5f);
+        Host.Step();
+        Assert.Equal(0.175f, Music(), 3);
+    }
+
+    [Fact]
     public void A_command_line_window_is_left_alone_by_the_stored_display_options()
     {
         Start();
