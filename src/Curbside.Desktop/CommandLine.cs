@@ -14,6 +14,8 @@ public sealed class CommandLine
           --shots-from N      with --screenshot and --frames: also save every frame from N on, as PATH-FRAME.png
           --play FILE         play scripted input (frames at which keys go down and up)
           --headless          run without a window (bots, benchmarks)
+          --record FILE       save the run's input as a replay file when the game quits
+          --replay FILE       play a replay file back (ends with the replay; headless prints its state hash)
           --check-content     check every content file, print the report and exit
           --touch             use the touch profile (the left mouse button is a finger)
           --no-vsync          do not wait for the display between frames
@@ -34,6 +36,8 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public int ShotsFrom { get; private set; }
     public string? PlayFile { get; private set; }
+    public string? RecordFile { get; private set; }
+    public string? ReplayFile { get; private set; }
     public bool Headless { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Touch { get; private set; }
@@ -85,6 +89,12 @@ public sealed class CommandLine
                     break;
                 case "--play":
                     c.PlayFile = Value() ?? Missing(a, "a file path", ref error);
+                    break;
+                case "--record":
+                    c.RecordFile = Value() ?? Missing(a, "a file path", ref error);
+                    break;
+                case "--replay":
+                    c.ReplayFile = Value() ?? Missing(a, "a file path", ref error);
                     break;
                 case "--headless":
                     c.Headless = true;
@@ -145,6 +155,11 @@ public sealed class CommandLine
         if (c.Headless && c.ScreenshotPath is not null)
         {
             error = "--screenshot needs the window; it cannot be combined with --headless.";
+            return null;
+        }
+        if (c.ReplayFile is not null && (c.PlayFile is not null || c.RecordFile is not null || c.Scene is not null))
+        {
+            error = "--replay plays the recorded input from the recorded scene; it cannot be combined with --play, --record or --scene.";
             return null;
         }
         return c;

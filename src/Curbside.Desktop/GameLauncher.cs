@@ -25,8 +25,27 @@ public static class GameLauncher
         return 1;
     }
 
+    /// <summary>A replay file that cannot be read (missing, truncated, damaged, too large, not a replay).</summary>
+    public const int BadReplayExit = 5;
+
+    /// <summary>A replay made by another build or on other content.</summary>
+    public const int OtherReplayExit = 6;
+
     public static int Run(CommandLine options)
     {
+        InputLog? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            replay = InputLog.Read(options.ReplayFile, out string replayError);
+            if (replay is null)
+            {
+                Console.Error.WriteLine(replayError);
+                return BadReplayExit;
+            }
+        }
+        // What the recorded run starts from, read before the host loads it.
+        byte[] preferences = options.RecordFile is not null ? RunReplay.ReadPreferences(PreferenceStore.DefaultPath) : [];
+
         IPlatform platform;
         DesktopPlatform? desktop = null;
         if (options.Headless)
@@ -51,7 +70,8 @@ public static class GameLauncher
         string? problem = null, windowError = null;
         using var host = new GameHost(platform, new HostOptions
         {
-            Seed = options.Seed,
+            Seed = replay?.Seed ?? options.Seed,
+            PreferencesPath = replay is not null ? RunReplay.PreferencesFileFor(replay) : null,
             Setup = h =>
             {
                 if (desktop is null)
@@ -83,7 +103,18 @@ public static class GameLauncher
         if (desktop is not null && !options.NoBrowser && !SystemBrowser.DisabledByEnvironment)
             host.UrlOpener = SystemBrowser.Open;
 
-        string? scene = options.Scene ?? (host.Scenes.BuildCount > 0 ? host.Scenes.BuildList[0] : null);
+        string contentHash = replay is not null || options.RecordFile is not null
+            ? ContentFingerprint.Of(new ContentSources(ContentLibrary.DefaultRoot, ContentMods.DefaultFolder))
+            : "";
+        if (replay?.Mismatch(RunReplay.Build, contentHash) is { } mismatch)
+        {
+            Console.Error.WriteLine($"{options.ReplayFile}: {mismatch}");
+            return OtherReplayExit;
+        }
+        if (replay is not null && host.Headless is { } headless)
+            headless.FrameTime = replay.FrameStep;
+
+        string? scene = replay?.StartScene ?? options.Scene ?? (host.Scenes.BuildCount > 0 ? host.Scenes.BuildList[0] : null);
         if (scene is null || !host.Scenes.Contains(scene))
         {
             Console.Error.WriteLine(scene is null ? "The build list names no scene to start in (content/build.yaml)." : $"There is no scene named '{scene}'.");
@@ -92,14 +123,45 @@ public static class GameLauncher
         host.LoadSceneNow(scene);
         // The watch covers the mods folder even when the mods were left out at start, so a fix there applies.
         using var watcher = options.Watch ? new ContentWatcher(host, new ContentSources(ContentLibrary.DefaultRoot, ContentMods.DefaultFolder)) : null;
+        var recorder = options.RecordFile is not null ? RunReplay.StartRecording(host) : null;
         var played = System.Diagnostics.Stopwatch.StartNew();
-        host.Run(options.Frames);
+        int exit = 0;
+        if (replay is not null)
+        {
+            var source = RunReplay.Play(host, replay);
+            int frames = 0;
+            while (!host.QuitRequested && !source.Finished && (options.Frames <= 0 || frames++ < options.Frames))
+                host.Step();
+            if (source.Problem is not null)
+            {
+                Console.Error.WriteLine($"{options.ReplayFile}: {source.Problem}; the replay stopped there.");
+                exit = BadReplayExit;
+            }
+        }
+        else
+        {
+            host.Run(options.Frames);
+        }
+        if (recorder is not null)
+        {
+            var log = RunReplay.ToLog(host, recorder, contentHash, scene, preferences, DesktopPlatform.GameStep);
+            try
+            {
+                log.Write(options.RecordFile!);
+                Console.WriteLine($"Replay of {log.FrameCount} frames saved to {Path.GetFullPath(options.RecordFile!)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The replay could not be saved to {options.RecordFile}: {e.Message}");
+                exit = BadReplayExit;
+            }
+        }
         if (options.Headless && options.Verbose)
             Console.WriteLine($"Played {host.Clock.FrameCount} frames, {host.Clock.UnscaledTime:0.0} s of game, in {played.Elapsed.TotalSeconds:0.000} s: {host.Clock.UnscaledTime / played.Elapsed.TotalSeconds:0}x real time.");
-        // The last line of a headless run, so two runs (or a run and its replay) can be compared.
-        if (options.Headless)
+        // The last line of a headless, recorded or replayed run, so two runs (or a run and its replay) can be compared.
+        if (options.Headless || recorder is not null || replay is not null)
             Console.WriteLine($"state hash: {StateHash.Format(StateHash.Compute(host))}");
-        return 0;
+        return exit;
     }
 
     /// <summary>Registers scenes and loads content; a message when the game cannot start.</summary>

@@ -61,6 +61,12 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Mouse button 0 and the pointer come from a finger this frame (or the finger was lifted this frame).</summary>
     public bool MouseFromTouch { get; private set; }
 
+    /// <summary>Where the devices' state comes from instead of the platform (a replay), or null.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Sees each frame's device state as polled (a recording), or null.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     /// <summary>The names of the axes the host knows.</summary>
     public IEnumerable<string> AxisNames => _axisIndex.Keys;
 
@@ -68,7 +74,8 @@ public sealed class InputSystem : EngineSystem
     {
         (_devicePrevious, _device) = (_device, _devicePrevious);
         CopyFrame(_devicePrevious, _device);
-        Host.Platform.Input.Poll(_device);
+        (Source ?? Host.Platform.Input).Poll(_device);
+        Recorder?.Add(_device);
         (_previous, _frame) = (_frame, _previous);
         CopyFrame(_device, _frame);
         var device = _device.keys;

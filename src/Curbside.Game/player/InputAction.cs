@@ -9,6 +9,7 @@ public enum InputAction
     JUMP = 3,
     DEFEND = 4,
     WEAPONATTACK = 5,
+    SPECIAL = 6,
 }
 
 /// <summary>Receives the movement direction.</summary>

@@ -27,11 +27,13 @@ public sealed class InputManager : Behaviour
     public KeyCode KickKey = KeyCode.X;
     public KeyCode DefendKey = KeyCode.C;
     public KeyCode JumpKey = KeyCode.Space;
+    public KeyCode SpecialKey = KeyCode.V;
 
     public KeyCode JoypadPunch = KeyCode.JoystickButton2;
     public KeyCode JoypadKick = KeyCode.JoystickButton3;
     public KeyCode JoypadDefend = KeyCode.JoystickButton1;
     public KeyCode JoypadJump = KeyCode.JoystickButton0;
+    public KeyCode JoypadSpecial = KeyCode.JoystickButton5;
 
     public UIManager? _UIManager;
     public Vector2 dir;
@@ -100,6 +102,8 @@ public sealed class InputManager : Behaviour
                 CombatInputEvent(InputAction.KICK);
             if (Input.GetKeyDown(JumpKey))
                 CombatInputEvent(InputAction.JUMP);
+            if (Input.GetKeyDown(SpecialKey))
+                CombatInputEvent(InputAction.SPECIAL);
             keyboardDefend = Input.GetKey(DefendKey);
             defendKeyDown = keyboardDefend;
             keyboardRead = true;
@@ -118,6 +122,8 @@ public sealed class InputManager : Behaviour
                 CombatInputEvent(InputAction.KICK);
             if (Input.GetKey(JoypadJump))
                 CombatInputEvent(InputAction.JUMP);
+            if (Input.GetKeyDown(JoypadSpecial))
+                CombatInputEvent(InputAction.SPECIAL);
             defendKeyDown = Input.GetKey(JoypadDefend) || keyboardDefend;
         }
 

@@ -51,7 +51,7 @@ public sealed partial class PlayerCombat
 
     public void Hit(DamageObject d) => HitReaction.Resolve(this, d);
 
-    bool IHitTaker.AcceptsHit(DamageObject d) => Time.time >= lastHitTime + hitThreshold && Contains(hittableStates, State);
+    bool IHitTaker.AcceptsHit(DamageObject d) => !Invulnerable && Time.time >= lastHitTime + hitThreshold && Contains(hittableStates, State);
 
     void IHitTaker.InterruptForHit(DamageObject d)
     {

@@ -67,6 +67,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
     private Vector3 pendingVelocity;
     private bool velocityPending;
     private InputManager? inputManager;
+    private PlayerRun? run;
     private InputAction lastAttackInput = InputAction.NONE;
     private FacingDirection lastAttackDirection;
     private readonly List<UnitStateKind> attackStates = UnitStateLists.PlayerAttackStates();
@@ -102,6 +103,9 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         rb = GetComponent<Rigidbody>();
         capsule = GetComponent<CapsuleCollider>();
         inputManager = FindObjectOfType<InputManager>();
+        run = GetComponent<PlayerRun>();
+        special = GetComponent<PlayerSpecial>();
+        health = GetComponent<HealthSystem>();
 
         enemyLayer = LayerMask.NameToLayer(UnitLayers.Enemy);
         destroyableObjectLayer = LayerMask.NameToLayer(UnitLayers.DestroyableObject);
@@ -201,6 +205,10 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         if (!Contains(attackStates, State) || isDead)
             return;
         bool onGround = grounded;
+        if (TrySpecial(action) || action == InputAction.SPECIAL)
+            return;
+        if (onGround && TryRunningAttack(action))
+            return;
 
         if (action == InputAction.PUNCH)
         {
@@ -267,6 +275,30 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
                     DoAttack(entry, UnitStateKind.KICK, InputAction.KICK);
             }
         }
+    }
+
+    /// <summary>A punch or kick while running (and holding no weapon) is the running attack, carried on a short lunge.</summary>
+    private bool TryRunningAttack(InputAction action)
+    {
+        if (run is not { IsRunning: true } || State != UnitStateKind.WALK || currentWeapon is not null)
+            return false;
+        var attack = run.AttackFor(action);
+        if (!HasTrigger(attack))
+            return false;
+        run.StopRunning();
+        ClearQueue();
+        comboIndex = -1;
+        DoAttack(attack!, action == InputAction.PUNCH ? UnitStateKind.PUNCH : UnitStateKind.KICK, action);
+        pendingVelocity = new Vector3((int)currentDirection * run.lungeSpeed, 0f, 0f);
+        velocityPending = true;
+        Invoke(nameof(EndLunge), run.lungeTime);
+        return true;
+    }
+
+    private void EndLunge()
+    {
+        if (State is UnitStateKind.PUNCH or UnitStateKind.KICK)
+            StopMoving();
     }
 
     private static bool HasTrigger(DamageObject? d) => d is not null && !string.IsNullOrEmpty(d.animTrigger);

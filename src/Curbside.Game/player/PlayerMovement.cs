@@ -44,6 +44,7 @@ public sealed class PlayerMovement : Behaviour
     [Serialized] private Rigidbody? rb;
     [Serialized] private UnitState? unitState;
     [Serialized] private CapsuleCollider? capsule;
+    [Serialized] private PlayerRun? run;
 
     private bool isDead;
     private Vector3 pendingVelocity;
@@ -63,6 +64,7 @@ public sealed class PlayerMovement : Behaviour
         rb ??= GetComponent<Rigidbody>();
         unitState ??= GetComponent<UnitState>();
         capsule ??= GetComponent<CapsuleCollider>();
+        run ??= GetComponent<PlayerRun>();
 
         if (unitAnimator is null)
             Log.Error("No animator found inside " + gameObject.name);
@@ -127,7 +129,8 @@ public sealed class PlayerMovement : Behaviour
         UnitStateKind next;
         if (rb.Exists() && inputDirection.LengthSquared() > 0f && !ObstacleAhead() && InCameraView())
         {
-            pendingVelocity = new Vector3(-walkSpeed * inputDirection.X, g, -ZSpeed * inputDirection.Y);
+            float speed = run is null ? walkSpeed : walkSpeed * run.SpeedFactorFor(inputDirection.X);
+            pendingVelocity = new Vector3(-speed * inputDirection.X, g, -ZSpeed * inputDirection.Y);
             next = UnitStateKind.WALK;
         }
         else
