@@ -155,6 +155,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
             rb.velocity = pendingVelocity;
             velocityPending = false;
         }
+        WalkableBand.Keep(rb);
     }
 
     protected override void LateUpdate()
