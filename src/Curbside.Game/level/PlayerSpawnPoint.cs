@@ -44,6 +44,8 @@ public sealed class PlayerSpawnPoint : Behaviour
         if (secondTemplate == template)
             Tint(second, secondPlayerTint);
         PlayerRegistry.Register(second);
+        first.AddComponent<KnockoutReturn>();
+        second.AddComponent<KnockoutReturn>();
         InputManager.secondPlayerActive = true;
     }
 

@@ -172,8 +172,21 @@ public sealed partial class PlayerCombat
         StopMoving();
         PlayAtPlayer(DeathVoiceSFX);
         SetBool("Death", true);
+        // In co-op a partner still standing plays on, and this player comes back.
+        if (KnockoutReturn.Covers(gameObject))
+            return;
         EnemyRegistry.ReleaseAllEnemies();
         StartCoroutine(GameOverSequence());
+    }
+
+    /// <summary>Back on its feet after a co-op knockout (<see cref="KnockoutReturn"/>).</summary>
+    private void Revive()
+    {
+        isDead = false;
+        SetBool("Death", false);
+        if (unitAnimator.Exists() && unitAnimator.animator is { } animator)
+            animator.Play("Idle");
+        SetState(UnitStateKind.IDLE);
     }
 
     private IEnumerator GameOverSequence()

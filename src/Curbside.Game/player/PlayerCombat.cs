@@ -105,6 +105,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         inputManager = FindObjectOfType<InputManager>();
         run = GetComponent<PlayerRun>();
         special = GetComponent<PlayerSpecial>();
+        grab = GetComponent<PlayerGrab>();
         health = GetComponent<HealthSystem>();
 
         enemyLayer = LayerMask.NameToLayer(UnitLayers.Enemy);
@@ -123,14 +124,24 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
             hittableStates.AddRange(UnitStateLists.PlayerJumpHittableStates);
     }
 
-    protected override void OnEnable() => InputManager.Listen(PlayerSlot.Of(gameObject), HandleMoveInput, HandleCombatInput, true);
+    protected override void OnEnable()
+    {
+        InputManager.Listen(PlayerSlot.Of(gameObject), HandleMoveInput, HandleCombatInput, true);
+        HitResults.onHitResolved += RecordStagger;
+    }
 
-    protected override void OnDisable() => InputManager.Listen(PlayerSlot.Of(gameObject), HandleMoveInput, HandleCombatInput, false);
+    protected override void OnDisable()
+    {
+        InputManager.Listen(PlayerSlot.Of(gameObject), HandleMoveInput, HandleCombatInput, false);
+        HitResults.onHitResolved -= RecordStagger;
+    }
 
     protected override void Update()
     {
         if (unitAnimator.Exists() && unitAnimator.animator is { } animator)
             grounded = animator.GetBool("isGrounded");
+        // Before the defence, which puts a walking fighter back to idle every frame until the walk's next input.
+        GrabStep();
         DefenceStep();
     }
 
@@ -142,6 +153,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
             rb.velocity = pendingVelocity;
             velocityPending = false;
         }
+        WalkableBand.Keep(rb);
     }
 
     protected override void LateUpdate()
@@ -151,6 +163,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
 
     private void HandleMoveInput(Vector2 dir)
     {
+        latestInputX = dir.X;
         // Obeyed in every state, so the next attack faces the latest input.
         if (dir.X != 0f)
             currentDirection = dir.X > 0f ? FacingDirection.Right : FacingDirection.Left;
@@ -193,6 +206,11 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
 
     private void HandleCombatInput(InputAction action)
     {
+        if (held is not null && State == UnitStateKind.THROW && action == InputAction.PUNCH && !isDead)
+        {
+            GrabPunch();
+            return;
+        }
         if (!Contains(attackStates, State) || isDead)
             return;
         bool onGround = grounded;

@@ -5,6 +5,7 @@ using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
 using Curbside.Game.Level;
 using Curbside.Game.Player;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Coop;
 
@@ -147,5 +148,40 @@ public sealed class CoopStreetTests : ScenePlayTest
         Assert.False(InputManager.secondPlayerActive);
         Assert.False(EngineObject.FindObjectOfType<UI.SecondPlayerPanel>()!.panel!.activeSelf);
         Assert.Equal(0, PlayerRegistry.Count);
+    }
+
+    private static GameObject GameOverScreen() => EngineObject.FindObjectOfType<UIManager>()!.UIMenus.First(s => s.UI_Name == "GameOver").UI_Object!;
+
+    [Fact]
+    public void A_knocked_out_player_returns_while_the_other_stands_and_the_game_is_over_only_when_both_are_out()
+    {
+        var (first, second) = Load(2);
+        var firstHealth = first.GetComponent<HealthSystem>()!;
+        var secondHealth = second.GetComponent<HealthSystem>()!;
+        // The street's enemies must not end the first player's part early.
+        firstHealth.invulnerable = true;
+
+        secondHealth.SubstractHealth(1000);
+        Host.StepSeconds(3.5f);
+        Assert.False(GameOverScreen().activeSelf);
+        Host.StepSeconds(1f);
+        Assert.InRange(secondHealth.CurrentHp, 1, secondHealth.MaxHp / 2);
+        Assert.NotEqual(UnitStateKind.DEFEND, second.GetComponent<UnitState>()!.currentState);
+
+        // Back on its feet, the second player's keys move it again.
+        var at = second.transform.position;
+        Headless.ScriptedInput.Load(InputScript.Parse("2 down W\n30 up W", out _));
+        Host.StepFrames(35);
+        Assert.NotEqual(at, second.transform.position);
+
+        // Down one after the other, with no partner standing to cover the second: the game is over.
+        secondHealth.SubstractHealth(1000);
+        Host.StepSeconds(1f);
+        Assert.False(GameOverScreen().activeSelf);
+        firstHealth.invulnerable = false;
+        firstHealth.SubstractHealth(1000);
+        Host.StepSeconds(4f);
+        Assert.True(GameOverScreen().activeSelf);
+        Assert.Equal(0, secondHealth.CurrentHp);
     }
 }
