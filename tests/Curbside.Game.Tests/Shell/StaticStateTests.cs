@@ -57,6 +57,9 @@ public sealed class StaticStateTests : HostTest
         "Curbside.Game.Level.RunRecord.street",
         "Curbside.Game.Level.SelectedFighter.hudPortrait",
         "Curbside.Game.Level.SelectedFighter.playerTemplate",
+        "Curbside.Game.Level.SelectedFighter.secondPlayerTemplate",
+        "Curbside.Game.Level.PlayerRegistry.playerCount",
+        "Curbside.Game.Level.PlayerRegistry.players",
         "Curbside.Game.Level.WalkableBand.active",
         "Curbside.Game.Enemies.Boss.onBossEntrance",
         "Curbside.Game.Enemies.WindUpTell.winding",
@@ -66,6 +69,10 @@ public sealed class StaticStateTests : HostTest
         "Curbside.Game.Player.InputManager.defendKeyDown",
         "Curbside.Game.Player.InputManager.onCombatInputEvent",
         "Curbside.Game.Player.InputManager.onInputEvent",
+        "Curbside.Game.Player.InputManager.onSecondCombatInputEvent",
+        "Curbside.Game.Player.InputManager.onSecondInputEvent",
+        "Curbside.Game.Player.InputManager.secondDefendKeyDown",
+        "Curbside.Game.Player.InputManager.secondPlayerActive",
         "Curbside.Game.UI.InterstitialAdverts.instance",
 
         // The running host and its systems: each new host puts its own in place, and readers check it is the current one.
