@@ -50,6 +50,18 @@ public static class ContentRanges
         ("offset", Position.Min, Position.Max),
     ];
 
+    /// <summary>
+    /// Checks a whole number against its field's <see cref="ContentRangeAttribute"/>. Whole numbers without one are
+    /// not bounded by name: pixel sizes, counts and seeds mean other things than metres.
+    /// </summary>
+    public static bool CheckWhole(object? value, FieldInfo field, out string message)
+    {
+        message = string.Empty;
+        if (value is not int whole || field.GetCustomAttribute<ContentRangeAttribute>() is not { } range)
+            return true;
+        return In(whole, (range.Min, range.Max), ref message);
+    }
+
     /// <summary>The range of a field: its attribute, else its name's, else <see cref="Any"/>.</summary>
     public static (float Min, float Max) For(FieldInfo field)
     {

@@ -114,7 +114,7 @@ public sealed class YamlValueReader
         var value = ReadValue(node, f.FieldType, f.GetValue(target), field, later, out bool ok);
         if (!ok)
             return false;
-        if (!ContentRanges.Check(value, ContentRanges.For(f), out string outOfRange))
+        if (!ContentRanges.Check(value, ContentRanges.For(f), out string outOfRange) || !ContentRanges.CheckWhole(value, f, out outOfRange))
         {
             Error(node, field, outOfRange);
             return false;

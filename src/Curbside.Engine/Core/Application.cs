@@ -12,7 +12,19 @@ public enum InputProfile
 /// <summary>The running application: quitting, opening addresses, identity and the input profile.</summary>
 public static class Application
 {
-    public static string identifier { get; set; } = "com.curbside.game";
+    private const string DefaultIdentifier = "com.curbside.game";
+
+    static Application()
+    {
+        // A host starts as a fresh run of the game would: on the desktop profile, under the game's own identifier.
+        StaticState.Register(() =>
+        {
+            inputProfile = InputProfile.Desktop;
+            identifier = DefaultIdentifier;
+        });
+    }
+
+    public static string identifier { get; set; } = DefaultIdentifier;
     public static string productName => "Curbside";
 
     /// <summary>The release number, such as "0.1.0".</summary>

@@ -15,6 +15,10 @@ public sealed class HouseAdvertOverlay : Behaviour
     public const string CloseHint = "Any key, button or click to go on";
     private const int MaxSeconds = 60;
 
+    // Characters a line holds before it is broken in two: the card's line at 24 points, the banner's at 20.
+    private const int CardLine = 54;
+    private const int BannerLine = 80;
+
     private static readonly Color Ink = new(0.05f, 0.07f, 0.13f, 0.96f);
     private static readonly Color Card = new(0.09f, 0.11f, 0.19f, 1f);
     private static readonly Color Accent = new(1f, 0.55f, 0.1f, 1f);
@@ -66,7 +70,7 @@ public sealed class HouseAdvertOverlay : Behaviour
     internal void ShowBanner(BannerPosition position, BannerSize size, string advertiser, string tip)
     {
         Build();
-        _bannerCopy.text = "TIP  -  " + tip;
+        _bannerCopy.text = Wrap("TIP  -  " + tip, BannerLine);
         float y = position == BannerPosition.Top ? 1f : 0f;
         _banner.pivot = new Vector2(0.5f, y);
         _banner.anchoredPosition = Vector2.Zero;
@@ -102,7 +106,7 @@ public sealed class HouseAdvertOverlay : Behaviour
         Build();
         _interstitialClosed = onClosed;
         _interstitialAdvertiser.text = advertiser;
-        _interstitialLine.text = tip;
+        _interstitialLine.text = Wrap(tip, CardLine);
         Begin(advertiser, seconds);
         _interstitial.SetActive(true);
     }
@@ -112,7 +116,7 @@ public sealed class HouseAdvertOverlay : Behaviour
         Build();
         _rewardedClosed = onClosed;
         _rewardedAdvertiser.text = advertiser;
-        _rewardedLine.text = teaser;
+        _rewardedLine.text = Wrap(teaser, CardLine);
         Begin(advertiser, seconds);
         _rewardedProgress.fillAmount = 0f;
         _rewarded.SetActive(true);
@@ -227,6 +231,21 @@ public sealed class HouseAdvertOverlay : Behaviour
         _rewardedAdvertiser = Label(Element("Advertiser", card, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(20f, 24f), new Vector2(-40f, 30f)), string.Empty, 14, TextAnchor.MiddleLeft, Muted);
         ButtonOn(card, "Skip", "SKIP", new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(110f, 44f), SkipRewarded);
         _rewarded.SetActive(false);
+    }
+
+    /// <summary>A line too long for its box, broken in two at the space nearest its middle.</summary>
+    internal static string Wrap(string text, int maxChars)
+    {
+        if (text.Length <= maxChars || text.Contains('\n'))
+            return text;
+        int middle = text.Length / 2;
+        int best = -1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == ' ' && (best < 0 || Math.Abs(i - middle) < Math.Abs(best - middle)))
+                best = i;
+        }
+        return best < 0 ? text : text[..best] + "\n" + text[(best + 1)..];
     }
 
     private static RectTransform FullScreen(string name, Transform parent)

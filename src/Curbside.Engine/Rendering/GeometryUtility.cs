@@ -47,6 +47,23 @@ public static class GeometryUtility
     }
 
     /// <summary>True when the box lies inside the planes or crosses them (is not wholly behind any one of them).</summary>
+    /// <summary>Whether the box lies wholly on the front side of every plane (inside the view, touching no edge).</summary>
+    public static bool ContainsAABB(Plane[] planes, Bounds bounds)
+    {
+        ArgumentNullException.ThrowIfNull(planes);
+        var c = bounds.center;
+        var e = Abs(bounds.extents);
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var n = planes[i].normal;
+            // The box corner furthest behind the plane decides.
+            float reach = MathF.Abs(n.X) * e.X + MathF.Abs(n.Y) * e.Y + MathF.Abs(n.Z) * e.Z;
+            if (Vector3.Dot(n, c) + planes[i].distance - reach < 0f)
+                return false;
+        }
+        return true;
+    }
+
     public static bool TestPlanesAABB(Plane[] planes, Bounds bounds)
     {
         ArgumentNullException.ThrowIfNull(planes);

@@ -13,7 +13,17 @@ public sealed class CanvasScaler : Component
     /// <summary>0 matches the width, 1 the height, between blends the two.</summary>
     public float matchWidthOrHeight = 1f;
 
-    public float ScaleFactor(Vector2 screen) => Compute(screen, referenceResolution, matchWidthOrHeight);
+    /// <summary>
+    /// Instead of the blend: the smaller of the two scales, so the whole reference area always fits and a window of
+    /// another shape only adds room, at the sides or above and below.
+    /// </summary>
+    public bool expand;
+
+    public float ScaleFactor(Vector2 screen)
+        => expand ? Expand(screen, referenceResolution) : Compute(screen, referenceResolution, matchWidthOrHeight);
+
+    internal static float Expand(Vector2 screen, Vector2 reference)
+        => MathF.Min(Compute(screen, reference, 0f), Compute(screen, reference, 1f));
 
     internal static float Compute(Vector2 screen, Vector2 reference, float match)
     {

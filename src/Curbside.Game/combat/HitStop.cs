@@ -8,8 +8,8 @@ namespace Curbside.Game.Combat;
 /// <summary>
 /// Freezes the attacker and the victim of a landed hit for a few real frames, longer for heavier blows, so that
 /// contact reads. Only the two units stop (see <see cref="TimeHold"/>): the rest of the world, the camera and the
-/// screens go on and the time scale is not touched. Blocked hits do not freeze. The settings asset turns it off
-/// and holds the table; whatever the table says, no hold outlasts <see cref="MaxHoldSeconds"/> of real time.
+/// screens go on and the time scale is not touched. Blocked hits do not freeze. The player's option (or, unset, the
+/// settings asset) turns it on; the settings asset holds the table; whatever the table says, no hold outlasts <see cref="MaxHoldSeconds"/> of real time.
 /// </summary>
 public sealed class HitStop : Behaviour
 {
@@ -55,7 +55,7 @@ public sealed class HitStop : Behaviour
 
     private void OnHitResolved(HitResult result)
     {
-        if (settings is null || !settings.hitStop || result.outcome == HitOutcome.Blocked)
+        if (settings is null || result.outcome == HitOutcome.Blocked || !App.GameOptions.HitStopOn(settings.hitStop))
             return;
         int frames = settings.HitStopFrames(result.attack, result.outcome);
         if (frames <= 0)

@@ -2,6 +2,7 @@ using Curbside.Engine;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
 using Curbside.Game.Combat;
+using Curbside.Game.Level;
 
 namespace Curbside.Game.Enemies;
 
@@ -275,11 +276,13 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
     /// <summary>Each physics step: the last velocity asked for since the previous step is applied once.</summary>
     public void OnFixedUpdate()
     {
-        if (!velocityPending)
-            return;
-        if (rb.Exists())
-            rb.velocity = noMoveStates.Contains(enemyState) ? pendingVelocity : pendingVelocity + Separation();
-        velocityPending = false;
+        if (velocityPending)
+        {
+            if (rb.Exists())
+                rb.velocity = noMoveStates.Contains(enemyState) ? pendingVelocity : pendingVelocity + Separation();
+            velocityPending = false;
+        }
+        WalkableBand.Keep(rb);
     }
 
     /// <summary>The step away from the enemies standing within this one's width, closer ones pushing harder.</summary>
@@ -384,7 +387,7 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
         LookAtTarget(target.transform);
         enemyState = UnitStateKind.WALK;
 
-        float depthOffset = enemyTactic == EnemyTacticKind.ENGAGE ? MathUtil.Clamp(ZSpread, 0f, attackRangeDistance) : ZSpread;
+        float depthOffset = enemyTactic == EnemyTacticKind.ENGAGE ? EngageDepthOffset() : ZSpread;
         var own = transform.position;
         var aim = target.transform.position;
         float dx = aim.X - own.X;
@@ -416,6 +419,12 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
         Move(Vector3.Zero, 0f);
         SetFloat("MovementSpeed", 0f);
     }
+
+    /// <summary>
+    /// How far off the target's depth line an engaging enemy stands: its spread, kept well inside its own attack band
+    /// (a depth gap under half of <see cref="hitZRange"/>), or it would stand in reach and never attack.
+    /// </summary>
+    internal float EngageDepthOffset() => MathUtil.Clamp(ZSpread, 0f, MathF.Min(attackRangeDistance, hitZRange * 0.25f));
 
     /// <summary>Starts the next attack of <see cref="AttackList"/>; <see cref="Ready"/> follows after its duration.</summary>
     public void ATTACK()

@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Engine.Content;
 using Curbside.Game.Combat;
 
 namespace Curbside.Game.Level;
@@ -15,13 +16,14 @@ public sealed class GameSettings : DataAsset
     public float MusicVolume = 0.7f;
     public float SFXVolume = 0.9f;
 
-    /// <summary>Whether a landed hit freezes its attacker and victim for a few frames.</summary>
+    /// <summary>Whether a landed hit freezes its attacker and victim for a few frames; the player's option wins once set.</summary>
     public bool hitStop;
 
     /// <summary>Frames a landed hit freezes for, by the attack's damage: the last step at or under the damage applies.</summary>
     public HitStopStep[] hitStopSteps = [new(1, 3), new(3, 4), new(4, 6)];
 
     /// <summary>Frames a hit that knocks its victim down (or out) freezes for.</summary>
+    [ContentRange(0, 30)]
     public int hitStopKnockdownFrames = 8;
 
     /// <summary>How many frames a landed hit of <paramref name="attack"/> that ended in <paramref name="outcome"/> freezes for.</summary>

@@ -105,6 +105,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         inputManager = FindObjectOfType<InputManager>();
         run = GetComponent<PlayerRun>();
         special = GetComponent<PlayerSpecial>();
+        grab = GetComponent<PlayerGrab>();
         health = GetComponent<HealthSystem>();
 
         enemyLayer = LayerMask.NameToLayer(UnitLayers.Enemy);
@@ -127,18 +128,22 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
     {
         InputManager.onCombatInputEvent += HandleCombatInput;
         InputManager.onInputEvent += HandleMoveInput;
+        HitResults.onHitResolved += RecordStagger;
     }
 
     protected override void OnDisable()
     {
         InputManager.onCombatInputEvent -= HandleCombatInput;
         InputManager.onInputEvent -= HandleMoveInput;
+        HitResults.onHitResolved -= RecordStagger;
     }
 
     protected override void Update()
     {
         if (unitAnimator.Exists() && unitAnimator.animator is { } animator)
             grounded = animator.GetBool("isGrounded");
+        // Before the defence, which puts a walking fighter back to idle every frame until the walk's next input.
+        GrabStep();
         DefenceStep();
     }
 
@@ -150,6 +155,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
             rb.velocity = pendingVelocity;
             velocityPending = false;
         }
+        WalkableBand.Keep(rb);
     }
 
     protected override void LateUpdate()
@@ -159,6 +165,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
 
     private void HandleMoveInput(Vector2 dir)
     {
+        latestInputX = dir.X;
         // Obeyed in every state, so the next attack faces the latest input.
         if (dir.X != 0f)
             currentDirection = dir.X > 0f ? FacingDirection.Right : FacingDirection.Left;
@@ -201,6 +208,11 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
 
     private void HandleCombatInput(InputAction action)
     {
+        if (held is not null && State == UnitStateKind.THROW && action == InputAction.PUNCH && !isDead)
+        {
+            GrabPunch();
+            return;
+        }
         if (!Contains(attackStates, State) || isDead)
             return;
         bool onGround = grounded;

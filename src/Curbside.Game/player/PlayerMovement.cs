@@ -22,6 +22,12 @@ public sealed class PlayerMovement : Behaviour
     public float AirMaxSpeed = 3.0f;
     public float rotationSpeed = 15.0f;
     public float jumpRotationSpeed = 30.0f;
+
+    /// <summary>
+    /// Room, in world units, that the camera-view test keeps between the fighter's whole body and the edge of the view
+    /// it walks towards. 0 keeps only the test of the point one unit ahead, which lets the body reach the edge.
+    /// </summary>
+    public float cameraViewMargin;
     public float lookAheadDistance = 0.2f;
     public float landRecoveryTime = 0.1f;
     public LayerMask CollisionLayer;
@@ -250,7 +256,15 @@ public sealed class PlayerMovement : Behaviour
         float side = capsule is null ? 0f : capsule.radius;
         // One unit in front of the player, so it cannot walk out of the view sideways.
         var centre = transform.position + new Vector3((int)currentDirection, 0f, 0f);
-        return GeometryUtility.TestPlanesAABB(frustumPlanes, new Bounds(centre, new Vector3(side, side, side)));
+        if (!GeometryUtility.TestPlanesAABB(frustumPlanes, new Bounds(centre, new Vector3(side, side, side))))
+            return false;
+        if (cameraViewMargin <= 0f || capsule is null)
+            return true;
+        // The leading side of the whole body, from the feet to the head, plus the margin, must be inside the view; the
+        // trailing side is not asked, so a fighter pushed past the edge can always walk back in.
+        float height = MathF.Max(capsule.height, 2f * side);
+        var front = transform.position + new Vector3((int)currentDirection * (side + cameraViewMargin), height * 0.5f, 0f);
+        return GeometryUtility.ContainsAABB(frustumPlanes, new Bounds(front, new Vector3(0.01f, height, 2f * side)));
     }
 
     protected override void FixedUpdate()

@@ -56,6 +56,23 @@ public sealed class LayoutTests : HostTest
         AssertRect(new Rect(10, 20, 100, 50), box.screenRect);
     }
 
+    [Theory]
+    // Wider than the reference: the height sets the scale; squarer or taller: the width does.
+    [InlineData(2560, 1080, 1.5f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1024, 768, 0.8f)]
+    [InlineData(1280, 720, 1f)]
+    public void An_expanding_scaler_takes_the_smaller_scale_so_the_whole_reference_area_fits(int width, int height, float expected)
+    {
+        Headless.ScreenSize = new Vector2(width, height);
+        var canvas = UIBuild.Canvas();
+        var scaler = canvas.gameObject.AddComponent<CanvasScaler>();
+        scaler.matchWidthOrHeight = 0.5f;
+        scaler.expand = true;
+        Assert.Equal(expected, canvas.scaleFactor, 4);
+        Assert.True(1280f * canvas.scaleFactor <= width + 0.01f && 720f * canvas.scaleFactor <= height + 0.01f);
+    }
+
     [Fact]
     public void A_scaler_can_match_width_and_position_moves_the_anchored_position()
     {

@@ -233,4 +233,54 @@ public sealed class EnemyAITests : EnemyTest
         Assert.All(enemies, e => Assert.Equal(UnitStateKind.IDLE, e.State));
         Assert.Equal(last, enemies[0].AI.lastAttackTime);
     }
+    [Theory]
+    // The thug's band (0.8 either side) and the default one (1.0), with offsets up to the largest spread.
+    [InlineData(1.6f, 1.3f)]
+    [InlineData(1.6f, 0.9f)]
+    [InlineData(2.0f, 1.3f)]
+    [InlineData(2.0f, 0.3f)]
+    [InlineData(1.6f, -1.3f)]
+    public void An_engaging_enemy_keeps_its_depth_offset_inside_its_attack_band_and_attacks(float hitZRange, float spread)
+    {
+        Floor();
+        var target = Target(new Vector3(-4, 0, 0));
+        var e = SpawnEnemy(Vector3.Zero, ai =>
+        {
+            ai.hitZRange = hitZRange;
+            ai.sightDistance = 20f;
+        });
+        e.AI.ZSpread = spread;
+        e.AI.enemyTactic = EnemyTacticKind.ENGAGE;
+
+        Assert.InRange(e.AI.EngageDepthOffset(), 0f, hitZRange * 0.5f - 0.2f);
+        bool attacked = false;
+        for (int i = 0; i < 400 && !attacked; i++)
+        {
+            Host.Step();
+            attacked = e.State == UnitStateKind.ATTACK;
+        }
+        Assert.True(attacked, $"never attacked: {e.State}/{e.AI.range} at {e.Root.transform.position}");
+        Assert.True(MathF.Abs(e.Root.transform.position.Z - target.transform.position.Z) < hitZRange * 0.5f);
+    }
+    [Theory]
+    // Along x within the attack distance (1.4) the depth gap decides: under half of hitZRange (2.0) is in reach.
+    [InlineData(1.4f, 0f, RangeBand.ATTACKRANGE)]
+    [InlineData(1.4f, 0.99f, RangeBand.ATTACKRANGE)]
+    [InlineData(1.4f, 1.0f, RangeBand.CLOSERANGE)]
+    [InlineData(-1.4f, -1.0f, RangeBand.CLOSERANGE)]
+    [InlineData(1.41f, 0f, RangeBand.CLOSERANGE)]
+    [InlineData(2.99f, 0f, RangeBand.CLOSERANGE)]
+    [InlineData(3.0f, 0f, RangeBand.MIDRANGE)]
+    [InlineData(4.49f, 0f, RangeBand.MIDRANGE)]
+    [InlineData(4.5f, 0f, RangeBand.FARRANGE)]
+    public void The_distance_band_changes_exactly_at_each_limit(float dx, float dz, RangeBand expected)
+    {
+        Floor();
+        var target = Target(new Vector3(10, 0, 0));
+        var e = SpawnEnemy(Vector3.Zero);
+        var own = e.Root.transform.position;
+        target.transform.position = own + new Vector3(dx, 0, dz);
+        Host.Step();
+        Assert.Equal(expected, e.AI.range);
+    }
 }

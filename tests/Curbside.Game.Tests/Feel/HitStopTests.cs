@@ -1,5 +1,7 @@
 using Curbside.Engine;
+using Curbside.Engine.Content;
 using Curbside.Engine.Physics;
+using Curbside.Game.App;
 using Curbside.Game.Combat;
 using Curbside.Game.Level;
 
@@ -127,5 +129,46 @@ public sealed class HitStopTests : HostTest
         Host.StepFrames(4);
         Assert.Equal(0, stop.heldCount);
         Assert.False(attacker.unit.isHeld);
+    }
+
+    [Theory]
+    [InlineData(false, null, false)] // unset: the settings asset decides
+    [InlineData(true, null, true)]
+    [InlineData(false, 1, true)] // the player's choice wins either way
+    [InlineData(true, 0, false)]
+    public void The_players_option_wins_over_the_settings_asset(bool asset, int? stored, bool holds)
+    {
+        settings.hitStop = asset;
+        if (stored is { } v)
+            GameOptions.Set(GameOptions.HitStop, v);
+        var stop = new GameObject("Feel").AddComponent<HitStop>();
+        var victim = Unit("Victim", 1f);
+        Host.Step();
+
+        HitResults.Report(victim.unit, new DamageObject(5, null), HitOutcome.Staggered);
+
+        Assert.Equal(holds, stop.heldCount == 1);
+    }
+
+    [Theory]
+    [InlineData("  - { damage: 1, frames: -4 }\n", "frames", "-4 is out of range: 0 to 30")]
+    [InlineData("  - { damage: 1, frames: 1000 }\n", "frames", "1000 is out of range: 0 to 30")]
+    [InlineData("  - { damage: 1, frames: .nan }\n", "frames", "")]
+    public void A_hit_stop_table_out_of_range_is_refused_by_the_check_with_its_line(string row, string field, string message)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "curbside-hitstop-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "assets"));
+        File.WriteAllText(Path.Combine(root, "assets", "GameSettings.yaml"), "type: GameSettings\nhitStopSteps:\n" + row);
+        try
+        {
+            var problem = Assert.Single(ContentLibrary.Check(root).Problems);
+            Assert.Equal(("assets/GameSettings.yaml", 3), (problem.File, problem.Line));
+            Assert.Contains(field, problem.Field);
+            Assert.Contains(message, problem.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
     }
 }

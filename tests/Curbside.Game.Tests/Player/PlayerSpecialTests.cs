@@ -89,6 +89,22 @@ public sealed class PlayerSpecialTests : PlayerTest
     }
 
     [Fact]
+    public void Punch_kick_and_the_special_key_in_one_frame_make_one_special_paid_once()
+    {
+        var p = Ready();
+        Press(InputAction.PUNCH);
+        Press(InputAction.KICK);
+        Press(InputAction.SPECIAL);
+        Press(InputAction.PUNCH);
+
+        Assert.Equal("SpecialSpin", p.Combat.CurrentAttack!.animTrigger);
+        Assert.Equal(17, p.Health.CurrentHp);
+        Host.StepSeconds(1.0f);
+        Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
+        Assert.Equal(17, p.Health.CurrentHp);
+    }
+
+    [Fact]
     public void It_knocks_down_everything_within_reach_on_both_sides_once_and_nothing_beyond()
     {
         var p = Ready();

@@ -187,6 +187,42 @@ public sealed class EnemyWaveSystemTests : WaveTest
     }
 
     [Fact]
+    public void An_enemy_removed_without_dying_before_its_wave_is_dropped_when_the_wave_starts_so_the_wave_still_clears()
+    {
+        var s = Build([1, 2]);
+        // Gone without a death, so no removal was ever announced for it.
+        EngineObject.Destroy(s.Enemies[1][1].Root);
+        Host.Step();
+        Assert.Equal(2, s.Waves.EnemyWaves[1].EnemyList.Count);
+
+        Kill(s.Enemies[0]);
+        WalkInto(s, s.Areas[0]!);
+        Assert.Single(s.Waves.EnemyWaves[1].EnemyList);
+        Kill(s.Enemies[1].Take(1));
+
+        Assert.Equal(2, s.Waves.currentWave);
+    }
+
+    [Theory]
+    [InlineData(-1.5f, true)]
+    [InlineData(3f, false)]
+    public void A_player_already_past_the_opened_area_starts_the_next_wave_and_one_short_of_it_waits(float pastBy, bool starts)
+    {
+        var s = Build([1, 1]);
+        var area = s.Areas[0]!;
+        // The way on is −x: past the box is beyond its smaller-x side.
+        float edge = area.bounds.min.X;
+        s.Player.transform.position = new Vector3(starts ? edge + pastBy : area.bounds.max.X + pastBy, 0, 0);
+        Host.Step();
+
+        Kill(s.Enemies[0]);
+        Host.StepFrames(3);
+
+        Assert.Equal(starts, Active(s.Enemies[1][0]));
+        Assert.Equal(!starts, area.Exists());
+    }
+
+    [Fact]
     public void Waves_without_areas_still_run_one_after_another_once_started()
     {
         var s = Build([1, 1], withAreas: false);
