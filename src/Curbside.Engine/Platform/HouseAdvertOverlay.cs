@@ -1,5 +1,6 @@
 using Curbside.Engine.Input;
 using Curbside.Engine.UI;
+using static Curbside.Engine.UI.UIElements;
 
 namespace Curbside.Engine.Platform;
 
@@ -277,37 +278,5 @@ public sealed class HouseAdvertOverlay : Behaviour
         Paint(rect, new Color(1f, 1f, 1f, 0.14f), raycast: true);
         rect.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
         Label(Element("Label", rect.transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), label, 20, TextAnchor.MiddleCenter, Paper);
-    }
-
-    private static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.pivot = pivot;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return rect;
-    }
-
-    private static Image Paint(RectTransform rect, Color color, bool raycast = false)
-    {
-        var image = rect.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = raycast;
-        return image;
-    }
-
-    private static Text Label(RectTransform rect, string text, int size, TextAnchor alignment, Color color)
-    {
-        var label = rect.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.alignment = alignment;
-        label.color = color;
-        label.raycastTarget = false;
-        return label;
     }
 }

@@ -28,38 +28,14 @@ public static class MenuStyle
     }
 
     public static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.pivot = pivot;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return rect;
-    }
+        => UIElements.Element(name, parent, anchorMin, anchorMax, pivot, position, size);
 
     /// <summary>A rectangle filling its parent, less <paramref name="inset"/> on each side.</summary>
     public static RectTransform Fill(string name, Transform parent, float inset = 0f)
         => Element(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-2f * inset, -2f * inset));
 
-    public static Image Paint(RectTransform rect, Color color, bool raycast = false)
-    {
-        var image = rect.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = raycast;
-        return image;
-    }
+    public static Image Paint(RectTransform rect, Color color, bool raycast = false) => UIElements.Paint(rect, color, raycast);
 
     public static Text Label(RectTransform rect, string text, int size, TextAnchor alignment, Color color)
-    {
-        var label = rect.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.alignment = alignment;
-        label.color = color;
-        label.raycastTarget = false;
-        return label;
-    }
+        => UIElements.Label(rect, text, size, alignment, color);
 }
