@@ -45,6 +45,9 @@ public static class SecondPlayerInput
 
     private static bool _loaded;
 
+    /// <summary>Goes up whenever a key changes, so labels naming the keys know to refresh.</summary>
+    public static int version;
+
     /// <summary>The second player plays on the pad and the pad is out.</summary>
     public static bool padLost;
 
@@ -54,6 +57,7 @@ public static class SecondPlayerInput
         {
             _loaded = false;
             padLost = false;
+            version++;
             foreach (var b in Keys)
                 b.key = b.defaultKey;
         });
@@ -150,6 +154,7 @@ public static class SecondPlayerInput
         if (_loaded)
             return;
         _loaded = true;
+        version++;
         foreach (var b in Keys)
         {
             b.key = b.defaultKey;
@@ -188,6 +193,7 @@ public static class SecondPlayerInput
         if (other is not null)
             other.key = previous;
         changed = true;
+        version++;
         return other is null ? $"{label} is now on {name}." : $"{label} is now on {name}; swapped with {other.action}, now on {KeyNames.Of(previous)}.";
     }
 
@@ -196,6 +202,7 @@ public static class SecondPlayerInput
         EnsureLoaded();
         foreach (var b in Keys)
             b.key = b.defaultKey;
+        version++;
     }
 
     public static void Save(PreferenceStore store)
@@ -203,6 +210,9 @@ public static class SecondPlayerInput
         foreach (var b in Keys)
             store.Set(PreferencePrefix + b.action, (int)b.key);
     }
+
+    /// <summary>The movement keys as one name: "W/A/S/D" in the order up, left, down, right.</summary>
+    public static string MoveKeys() => $"{KeyNames.Of(Up.key)}/{KeyNames.Of(Left.key)}/{KeyNames.Of(Down.key)}/{KeyNames.Of(Right.key)}";
 
     /// <summary>The first player's keyboard action on <paramref name="key"/>, or null.</summary>
     public static string? FirstPlayerAction(InputBindings? bindings, KeyCode key)

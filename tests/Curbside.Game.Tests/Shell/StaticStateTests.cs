@@ -62,6 +62,8 @@ public sealed class StaticStateTests : HostTest
         "Curbside.Game.Level.PlayerRegistry.secondDevice",
         "Curbside.Game.Player.SecondPlayerInput._loaded",
         "Curbside.Game.Player.SecondPlayerInput.padLost",
+        "Curbside.Game.Player.SecondPlayerInput.version",
+        "Curbside.Game.Level.RunRecord.secondPlayerScore",
         "Curbside.Game.Level.PlayerRegistry.playerCount",
         "Curbside.Game.Level.PlayerRegistry.players",
         "Curbside.Game.Level.WalkableBand.active",
