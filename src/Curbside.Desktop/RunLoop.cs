@@ -139,7 +139,7 @@ internal sealed class RunLoop
         if (plan.Kind == RunKind.Attract || (first && _options.Bot))
             input.Source = new StreetBot();
         var replay = plan.Log is { } played ? RunReplay.Play(host, played) : null;
-        ShowWhatRuns(plan, scene);
+        ShowWhatRuns(plan);
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!host.QuitRequested && FramesLeft)
@@ -204,14 +204,14 @@ internal sealed class RunLoop
         AttractMode.demosShown = _demosShown;
     }
 
-    private void ShowWhatRuns(Plan plan, string scene)
+    private void ShowWhatRuns(Plan plan)
     {
         if (_desktop is null)
             return;
         _desktop.Caption = plan.Kind switch
         {
             RunKind.Replay => plan.FromCommandLine ? "REPLAY" : $"REPLAY - {ReplayName(plan.LogPath!)}",
-            RunKind.Attract => $"DEMO - {scene.ToUpperInvariant()}",
+            RunKind.Attract => "DEMO",
             _ => null,
         };
         _desktop.Banner = plan.Kind != RunKind.Menu && !plan.FromCommandLine ? AttractMode.Banner : null;
