@@ -42,6 +42,9 @@ public sealed class InputFrame
     public bool gamepadConnected;
     public bool secondGamepadConnected;
 
+    /// <summary>The window had the focus (losing it pauses the game, so a replay must lose it at the same frame).</summary>
+    public bool focused = true;
+
     public void SetKey(KeyCode key, bool held)
     {
         int i = (int)key;
@@ -63,5 +66,6 @@ public sealed class InputFrame
         mouseScroll = Vector2.Zero;
         gamepadConnected = false;
         secondGamepadConnected = false;
+        focused = true;
     }
 }

@@ -55,6 +55,12 @@ public sealed class InputRecorder
             _last.gamepadConnected = frame.gamepadConnected;
             _last.secondGamepadConnected = frame.secondGamepadConnected;
         }
+        if (frame.focused != _last.focused)
+        {
+            Op(InputLogOps.Focus);
+            Byte(frame.focused ? (byte)1 : (byte)0);
+            _last.focused = frame.focused;
+        }
         if (!SameTouches(frame))
         {
             Op(InputLogOps.Touches);

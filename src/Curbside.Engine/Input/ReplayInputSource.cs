@@ -49,6 +49,7 @@ public sealed class ReplayInputSource : IInputSource
         frame.mouseScroll = _state.mouseScroll;
         frame.gamepadConnected = _state.gamepadConnected;
         frame.secondGamepadConnected = _state.secondGamepadConnected;
+        frame.focused = _state.focused;
         frame.touches.Clear();
         frame.touches.AddRange(_state.touches);
     }
@@ -84,6 +85,9 @@ public sealed class ReplayInputSource : IInputSource
                     byte pads = _frames[_position++];
                     _state.gamepadConnected = (pads & 1) != 0;
                     _state.secondGamepadConnected = (pads & 2) != 0;
+                    break;
+                case InputLogOps.Focus:
+                    _state.focused = _frames[_position++] != 0;
                     break;
                 case InputLogOps.Touches:
                     int count = _frames[_position++];
