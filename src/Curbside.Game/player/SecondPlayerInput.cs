@@ -148,7 +148,10 @@ public static class SecondPlayerInput
         return false;
     }
 
-    /// <summary>Reads the stored keys once per host; a bad entry is logged and its action keeps its default.</summary>
+    /// <summary>
+    /// Reads the stored keys once per host. An entry that is not a keyboard key is logged and its action keeps its
+    /// default; of two actions stored on one key the later goes back to its default (or to no key, when that is taken).
+    /// </summary>
     public static void EnsureLoaded()
     {
         if (_loaded)
@@ -162,13 +165,30 @@ public static class SecondPlayerInput
             if (!PlayerPrefs.HasKey(pref))
                 continue;
             var stored = (KeyCode)PlayerPrefs.GetInt(pref);
-            if (!InputBindings.Accepts(BindingDevice.Keyboard, stored) || Holder(stored, b) is not null)
-            {
+            if (InputBindings.Accepts(BindingDevice.Keyboard, stored))
+                b.key = stored;
+            else
                 Log.Warning($"Controls: '{pref}' holds a key player 2 cannot use; {b.action} is on its default {KeyNames.Of(b.defaultKey)}.");
-                continue;
-            }
-            b.key = stored;
         }
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var b = Keys[i];
+            if (!TakenBefore(i, b.key))
+                continue;
+            var fallback = TakenBefore(i, b.defaultKey) || Holder(b.defaultKey, b) is not null ? KeyCode.None : b.defaultKey;
+            Log.Warning($"Controls: player 2's {b.action} was stored on a key another of its actions holds; it is {(fallback == KeyCode.None ? "on no key" : "back on " + KeyNames.Of(fallback))}.");
+            b.key = fallback;
+        }
+    }
+
+    private static bool TakenBefore(int index, KeyCode key)
+    {
+        for (int j = 0; j < index; j++)
+        {
+            if (key != KeyCode.None && Keys[j].key == key)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -234,4 +234,37 @@ public sealed class CoopStreetTests : ScenePlayTest
         Assert.True(GameOverScreen().activeSelf);
         Assert.Equal(0, secondHealth.CurrentHp);
     }
+
+    [Fact]
+    public void A_second_pad_taken_out_mid_street_leaves_that_fighter_defending_in_place_with_a_notice_until_it_is_back()
+    {
+        PlayerRegistry.secondDevice = SecondPlayerDevice.Pad;
+        var (first, second) = Load(2, """
+            1 axis SecondLeftY 1
+            20 axis SecondLeftY 0
+            """);
+        Host.StepFrames(25);
+        Assert.True(Headless.ScriptedInput.secondGamepadConnected);
+        var state = second.GetComponent<UnitState>()!;
+        Assert.NotEqual(UnitStateKind.DEFEND, state.currentState);
+
+        Headless.ScriptedInput.secondGamepadConnected = false;
+        Host.StepFrames(10);
+        Assert.Equal(SecondPlayerInput.PadLostNotice, Notice.current);
+        Assert.Equal(UnitStateKind.DEFEND, state.currentState);
+        // Its keys do nothing meanwhile, and the first player plays on.
+        var at = second.transform.position;
+        var firstAt = first.transform.position;
+        Headless.ScriptedInput.Load(InputScript.Parse("1 down W\n1 down RightArrow\n30 up W\n30 up RightArrow", out _));
+        Host.StepFrames(35);
+        Assert.True(Vector3.Distance(at, second.transform.position) < 0.05f, "the fighter moved with its pad out");
+        Assert.NotEqual(firstAt, first.transform.position);
+        Assert.Equal(UnitStateKind.DEFEND, state.currentState);
+
+        Headless.ScriptedInput.Load(InputScript.Parse("1 axis SecondLeftY 1\n20 axis SecondLeftY 0", out _));
+        Host.StepFrames(25);
+        Assert.Equal(SecondPlayerInput.PadBackNotice, Notice.current);
+        Assert.NotEqual(UnitStateKind.DEFEND, state.currentState);
+        Assert.True(Vector3.Distance(at, second.transform.position) > 0.2f, "the fighter did not walk on its pad again");
+    }
 }
