@@ -9,7 +9,7 @@ namespace Curbside.Game.UI;
 /// confirm waits for the next key or button ("press a key"; Escape or a few seconds cancel). A key another action
 /// holds swaps with it, a reserved key is refused, and the message line says which. Changes are stored at once.
 /// The first row switches to the second player's keys (its half of the keyboard; its pad keeps the first pad's
-/// layout), which swap among themselves and refuse the first player's.
+/// default layout), which swap among themselves and refuse the first player's.
 /// </summary>
 public sealed class ControlsPage : IMenuPage
 {
@@ -93,7 +93,7 @@ public sealed class ControlsPage : IMenuPage
     {
         _player = _player == 1 ? 2 : 1;
         overlay.list.Refresh();
-        overlay.Say(_player == 1 ? "Player 1's keys and buttons." : "Player 2's keys. Player 2's pad has the first pad's layout.");
+        overlay.Say(_player == 1 ? "Player 1's keys and buttons." : "Player 2's keys. Player 2's pad keeps the default layout.");
     }
 
     private static SecondPlayerBinding? SecondFor(string action)

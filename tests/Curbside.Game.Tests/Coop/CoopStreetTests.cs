@@ -267,4 +267,65 @@ public sealed class CoopStreetTests : ScenePlayTest
         Assert.NotEqual(UnitStateKind.DEFEND, state.currentState);
         Assert.True(Vector3.Distance(at, second.transform.position) > 0.2f, "the fighter did not walk on its pad again");
     }
+
+    [Fact]
+    public void A_coop_fight_with_blows_landing_both_ways_allocates_nothing_once_warm()
+    {
+        var (first, second) = Load(2);
+        var waves = EngineObject.FindObjectOfType<EnemyWaveSystem>()!;
+        var fighters = new[] { first, second };
+        var healths = fighters.Select(f => f.GetComponent<HealthSystem>()!).ToList();
+        // Staggering blows only: a knockdown's long sequences are not reused yet (as in the one-player fight test).
+        foreach (var f in fighters)
+            f.GetComponent<PlayerCombat>()!.knockdownHitCount = int.MaxValue;
+        var thugs = waves.EnemyWaves[0].EnemyList.Select(e => e!.GetComponent<HealthSystem>()!).ToList();
+        var a = waves.EnemyWaves[0].EnemyList[0]!.transform.position;
+        first.transform.position = a + new Vector3(1.2f, 0f, 0f);
+        second.transform.position = a + new Vector3(1.2f, 0f, 1.1f);
+        int frame = 0, landed = 0, taken = 0;
+
+        void Fight(int frames)
+        {
+            var input = Headless.ScriptedInput;
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                int f = frame % 360;
+                if (f % 180 is 0 or 10)
+                    input.Tap(f < 180 ? KeyCode.Z : KeyCode.X);
+                if (f % 180 is 90 or 100)
+                    input.Tap(f < 180 ? KeyCode.F : KeyCode.G);
+                foreach (var thug in thugs)
+                {
+                    if (thug.CurrentHp < thug.MaxHp)
+                        landed++;
+                    thug.CurrentHp = thug.MaxHp;
+                }
+                foreach (var h in healths)
+                {
+                    if (h.CurrentHp < h.MaxHp)
+                        taken++;
+                    h.CurrentHp = h.MaxHp;
+                }
+                Host.Step();
+            }
+        }
+
+        Fight(60 * 20);
+        // A window may still grow a pool to a new high (sparks of both players' blows at once for the first time) or
+        // the test's own sound record, so a few are tried: one must be quiet with blows landing both ways in it.
+        var tried = new List<string>();
+        for (int window = 0; window < 6; window++)
+        {
+            int landedBefore = landed, takenBefore = taken;
+            int firstBefore = RunRecord.PlayerScore(PlayerSlot.First), secondBefore = RunRecord.PlayerScore(PlayerSlot.Second);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Fight(60 * 8);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool bothScored = RunRecord.PlayerScore(PlayerSlot.First) > firstBefore && RunRecord.PlayerScore(PlayerSlot.Second) > secondBefore;
+            if (bytes == 0 && landed - landedBefore >= 5 && taken > takenBefore && bothScored)
+                return;
+            tried.Add($"{bytes} B, {landed - landedBefore} blows landed, {taken - takenBefore} taken, both scored: {bothScored}");
+        }
+        Assert.Fail("no quiet co-op window with blows both ways: " + string.Join("; ", tried));
+    }
 }
