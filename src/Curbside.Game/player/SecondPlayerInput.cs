@@ -20,9 +20,6 @@ public static class SecondPlayerInput
     public const string PadLostNotice = "Player 2's pad is out: defending until it is back";
     public const string PadBackNotice = "Player 2's pad is back";
 
-    /// <summary>Long enough to stay up for as long as the pad is out; the return notice replaces it.</summary>
-    public const float PadLostNoticeSeconds = 3600f;
-
     /// <summary>The second player's actions, in the order the controls page lists them, with their default keys.</summary>
     public static readonly SecondPlayerBinding[] Keys =
     [
@@ -107,7 +104,10 @@ public static class SecondPlayerInput
         InputManager.secondDefendKeyDown = Held(Defend) || Input.GetKey(PadDefend);
     }
 
-    /// <summary>Whether the pad the second player came in on is out now; says so when that changes.</summary>
+    /// <summary>
+    /// Whether the pad the second player came in on is out now; says so when that changes, and says it again whenever
+    /// nothing else is on the notice line while it is out (so it lapses on its own once the street is left).
+    /// </summary>
     private static bool WatchPad()
     {
         bool lost = PlayerRegistry.secondDevice == SecondPlayerDevice.Pad && !Input.secondGamepadConnected;
@@ -115,7 +115,11 @@ public static class SecondPlayerInput
         {
             padLost = lost;
             Log.Info(lost ? PadLostNotice : PadBackNotice);
-            Notice.Show(lost ? PadLostNotice : PadBackNotice, lost ? PadLostNoticeSeconds : Notice.Seconds);
+            Notice.Show(lost ? PadLostNotice : PadBackNotice);
+        }
+        else if (lost && Notice.current.Length == 0)
+        {
+            Notice.Show(PadLostNotice);
         }
         return lost;
     }
