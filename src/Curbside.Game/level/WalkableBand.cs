@@ -12,9 +12,10 @@ namespace Curbside.Game.Level;
 /// flight or slide, a push) stops at its edge, and a unit found outside it anyway is put back on its edge. A scene
 /// without a band keeps no one anywhere.
 /// With <see cref="keepInReach"/> the band also narrows along x to the stretch the player can reach: what the
-/// camera shows when it stands at its limits (the current wave's edge). A fighter stays wholly in it, so no hit
-/// or knockdown carries one off screen; an enemy in it is not carried out of it, one outside is carried no further
-/// out (it walks in by itself, see <see cref="InReach"/>).
+/// camera shows when it stands at its limits (the current wave's edge). A unit in it, wholly from its feet to its
+/// head, is not carried out of it, so no hit or knockdown takes the fighter off screen; one outside it (an enemy
+/// that has not come on yet, a unit put there) is carried no further out and comes in by itself (enemies, see
+/// <see cref="InReach"/>).
 /// </summary>
 public sealed class WalkableBand : Behaviour
 {
@@ -56,18 +57,10 @@ public sealed class WalkableBand : Behaviour
     }
 
     /// <summary>
-    /// Keeps an enemy's <paramref name="body"/> in the running scene's band for the coming physics step; along x, in
-    /// the reach as well, without pulling in one that is outside it.
+    /// Keeps <paramref name="body"/> in the running scene's band for the coming physics step, and in the reach with
+    /// <paramref name="viewMargin"/> more room from the edges of the view (a fighter's margin).
     /// </summary>
-    public static void Keep(Rigidbody? body) => Keep(body, 0f, holdOnly: true);
-
-    /// <summary>
-    /// Keeps a fighter's <paramref name="body"/> in the band and wholly in the reach, from its feet to its head and
-    /// <paramref name="viewMargin"/> inside the edges of the view; a fighter found outside is put back in.
-    /// </summary>
-    public static void KeepInView(Rigidbody? body, float viewMargin) => Keep(body, viewMargin, holdOnly: false);
-
-    private static void Keep(Rigidbody? body, float viewMargin, bool holdOnly)
+    public static void Keep(Rigidbody? body, float viewMargin = 0f)
     {
         if (active is null || !body.Exists())
             return;
@@ -79,7 +72,7 @@ public sealed class WalkableBand : Behaviour
         var (x, vx) = active.keepEnds ? Constrain(p.X, v.X, dt, active.rightEnd, active.leftEnd) : (p.X, v.X);
         var (radius, height) = SizeOf(body);
         if (active.TryGetReach(p, radius + viewMargin, height, out float lo, out float hi))
-            (x, vx) = holdOnly ? Hold(x, vx, dt, lo, hi) : Constrain(x, vx, dt, lo, hi);
+            (x, vx) = Hold(x, vx, dt, lo, hi);
         if (z != p.Z || x != p.X)
             t.position = new Vector3(x, p.Y, z);
         if (vz != v.Z || vx != v.X)

@@ -58,8 +58,9 @@ public sealed class ReachTests : EnemyTest
     // Flying out from inside: both stop with the whole body on screen, at the edge rather than short of it.
     [InlineData(true, -12f, -8f, -14f, 1f)]
     [InlineData(false, -12f, -8f, -14f, 1f)]
-    // Found far off screen: a fighter is put back at once; an enemy is carried no further out, and comes in by itself.
-    [InlineData(true, -25f, -3f, -16f, 1f)]
+    // Found far off screen (put there): carried no further out, and free to come in.
+    [InlineData(true, -25f, -3f, -25.01f, 9f)]
+    [InlineData(true, -25f, 3f, -24f, 9f)]
     [InlineData(false, -25f, -3f, -25.01f, 9f)]
     [InlineData(false, -25f, 3f, -24f, 9f)]
     public void Nothing_carries_a_unit_out_of_what_the_camera_at_its_limit_shows(bool fighter, float startX, float vx, float boundX, float maxViewportX)
@@ -150,7 +151,7 @@ public sealed class ReachTests : EnemyTest
         Assert.NotNull(target);
     }
 
-    /// <summary>Pushes its body at a set x velocity each physics step and keeps it as a fighter or an enemy is kept.</summary>
+    /// <summary>Pushes its body at a set x velocity each physics step and keeps it as a fighter (with a margin) or an enemy is kept.</summary>
     private sealed class ReachKeeper : Behaviour
     {
         public bool fighter;
@@ -161,10 +162,7 @@ public sealed class ReachTests : EnemyTest
             var body = GetComponent<Rigidbody>()!;
             if (push != 0f)
                 body.velocity = new Vector3(push, body.velocity.Y, 0f);
-            if (fighter)
-                WalkableBand.KeepInView(body, 0f);
-            else
-                WalkableBand.Keep(body);
+            WalkableBand.Keep(body, fighter ? 0.3f : 0f);
         }
     }
 }
