@@ -15,7 +15,8 @@ namespace Curbside.Game.Level;
 /// camera shows when it stands at its limits (the current wave's edge). A unit in it, wholly from its feet to its
 /// head, is not carried out of it, so no hit or knockdown takes the fighter off screen; one outside it (an enemy
 /// that has not come on yet, a unit put there) is carried no further out and comes in by itself (enemies, see
-/// <see cref="InReach"/>).
+/// <see cref="InReach"/>). A fighter just outside, where a step towards the camera narrows the view at its side,
+/// is put back on the edge.
 /// </summary>
 public sealed class WalkableBand : Behaviour
 {
@@ -56,11 +57,19 @@ public sealed class WalkableBand : Behaviour
             active = null;
     }
 
+    /// <summary>How far outside the reach a fighter is still put back on its edge; one further out was put there.</summary>
+    public const float FighterPullIn = 0.5f;
+
+    /// <summary>Keeps an enemy's (or any unit's) <paramref name="body"/> in the running scene's band for the coming physics step.</summary>
+    public static void Keep(Rigidbody? body) => Keep(body, 0f, 0f);
+
     /// <summary>
-    /// Keeps <paramref name="body"/> in the running scene's band for the coming physics step, and in the reach with
-    /// <paramref name="viewMargin"/> more room from the edges of the view (a fighter's margin).
+    /// Keeps a fighter's <paramref name="body"/> in the band, and in the reach with <paramref name="viewMargin"/> more
+    /// room from the edges of the view; one found up to <see cref="FighterPullIn"/> outside is put back on the edge.
     /// </summary>
-    public static void Keep(Rigidbody? body, float viewMargin = 0f)
+    public static void KeepFighter(Rigidbody? body, float viewMargin) => Keep(body, viewMargin, FighterPullIn);
+
+    private static void Keep(Rigidbody? body, float viewMargin, float pullIn)
     {
         if (active is null || !body.Exists())
             return;
@@ -72,7 +81,7 @@ public sealed class WalkableBand : Behaviour
         var (x, vx) = active.keepEnds ? Constrain(p.X, v.X, dt, active.rightEnd, active.leftEnd) : (p.X, v.X);
         var (radius, height) = SizeOf(body);
         if (active.TryGetReach(p, radius + viewMargin, height, out float lo, out float hi))
-            (x, vx) = Hold(x, vx, dt, lo, hi);
+            (x, vx) = x < lo - pullIn || x > hi + pullIn ? Hold(x, vx, dt, lo, hi) : Constrain(x, vx, dt, lo, hi);
         if (z != p.Z || x != p.X)
             t.position = new Vector3(x, p.Y, z);
         if (vz != v.Z || vx != v.X)

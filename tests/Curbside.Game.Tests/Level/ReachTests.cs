@@ -60,6 +60,8 @@ public sealed class ReachTests : EnemyTest
     [InlineData(false, -12f, -8f, -14f, 1f)]
     // Found far off screen (put there): carried no further out, and free to come in.
     [InlineData(true, -25f, -3f, -25.01f, 9f)]
+    // A fighter found just outside (a step towards the camera narrows the view) is put back on the edge.
+    [InlineData(true, -15.3f, 0f, -15.1f, 1f)]
     [InlineData(true, -25f, 3f, -24f, 9f)]
     [InlineData(false, -25f, -3f, -25.01f, 9f)]
     [InlineData(false, -25f, 3f, -24f, 9f)]
@@ -74,7 +76,7 @@ public sealed class ReachTests : EnemyTest
         Host.StepSeconds(1f);
 
         float x = unit.transform.position.X;
-        if (vx > 0f)
+        if (vx >= 0f)
             Assert.True(x > boundX, $"x = {x}");
         else if (startX > -20f)
             Assert.True(x < boundX, $"x = {x}: stopped short of the edge");
@@ -162,7 +164,10 @@ public sealed class ReachTests : EnemyTest
             var body = GetComponent<Rigidbody>()!;
             if (push != 0f)
                 body.velocity = new Vector3(push, body.velocity.Y, 0f);
-            WalkableBand.Keep(body, fighter ? 0.3f : 0f);
+            if (fighter)
+                WalkableBand.KeepFighter(body, 0.3f);
+            else
+                WalkableBand.Keep(body);
         }
     }
 }
