@@ -34,6 +34,9 @@ public sealed class InputFrame
     public Vector2 mouseScroll;
     public bool gamepadConnected;
 
+    /// <summary>The window had the focus (losing it pauses the game, so a replay must lose it at the same frame).</summary>
+    public bool focused = true;
+
     public void SetKey(KeyCode key, bool held)
     {
         int i = (int)key;
@@ -54,5 +57,6 @@ public sealed class InputFrame
         touches.Clear();
         mouseScroll = Vector2.Zero;
         gamepadConnected = false;
+        focused = true;
     }
 }

@@ -53,6 +53,12 @@ public sealed class InputRecorder
             Byte(frame.gamepadConnected ? (byte)1 : (byte)0);
             _last.gamepadConnected = frame.gamepadConnected;
         }
+        if (frame.focused != _last.focused)
+        {
+            Op(InputLogOps.Focus);
+            Byte(frame.focused ? (byte)1 : (byte)0);
+            _last.focused = frame.focused;
+        }
         if (!SameTouches(frame))
         {
             Op(InputLogOps.Touches);

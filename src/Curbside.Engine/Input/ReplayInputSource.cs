@@ -48,6 +48,7 @@ public sealed class ReplayInputSource : IInputSource
         frame.mousePosition = _state.mousePosition;
         frame.mouseScroll = _state.mouseScroll;
         frame.gamepadConnected = _state.gamepadConnected;
+        frame.focused = _state.focused;
         frame.touches.Clear();
         frame.touches.AddRange(_state.touches);
     }
@@ -81,6 +82,9 @@ public sealed class ReplayInputSource : IInputSource
                     break;
                 case InputLogOps.Gamepad:
                     _state.gamepadConnected = _frames[_position++] != 0;
+                    break;
+                case InputLogOps.Focus:
+                    _state.focused = _frames[_position++] != 0;
                     break;
                 case InputLogOps.Touches:
                     int count = _frames[_position++];

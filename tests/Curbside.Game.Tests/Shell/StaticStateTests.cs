@@ -39,6 +39,8 @@ public sealed class StaticStateTests : HostTest
         "Curbside.Engine.Rendering.RenderSettings.fogEndDistance",
         "Curbside.Engine.Rendering.RenderSettings.fogStartDistance",
         "Curbside.Game.App.AdMAnagerRemote._instance",
+        "Curbside.Game.App.AttractMode.allowed",
+        "Curbside.Game.App.AttractMode.demosShown",
         "Curbside.Game.Audio.GlobalAudioPlayer.audioPlayer",
         "Curbside.Game.Combat.HealthSystem.onHealthChange",
         "Curbside.Game.Combat.HitResults.onHitResolved",
