@@ -153,6 +153,32 @@ public sealed class ReachTests : EnemyTest
         Assert.NotNull(target);
     }
 
+    [Theory]
+    [InlineData(true, -1, 1.2f)]
+    [InlineData(true, 1, 2f)]
+    [InlineData(false, -1, 2f)]
+    public void A_body_swung_over_a_shoulder_is_put_down_no_further_than_the_edge_of_the_reach(bool keepInReach, int side, float room)
+    {
+        Street(keepInReach);
+        Target(new Vector3(-11f, 0, 0));
+        Host.Step();
+        var from = new Vector3(-13.8f, 0, 0);
+
+        float got = ThrowRoom.Along(from, side, 2f, 0.3f);
+
+        if (room < 2f)
+        {
+            // About 1.2 to the edge at the wave's limit, short of the 2 asked for, and in view there.
+            Assert.InRange(got, 1.0f, 1.5f);
+            var at = from + new Vector3(side * got - 0.3f, 0f, 0f);
+            Assert.InRange(CameraComponent.main!.WorldToViewportPoint(at + new Vector3(0f, 1.8f, 0f)).X, 0.9f, 1.001f);
+        }
+        else
+        {
+            Assert.Equal(room, got, 3);
+        }
+    }
+
     /// <summary>Pushes its body at a set x velocity each physics step and keeps it as a fighter (with a margin) or an enemy is kept.</summary>
     private sealed class ReachKeeper : Behaviour
     {
