@@ -55,6 +55,10 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
     private bool continuePunchCombo;
     private bool continueKickCombo;
     private float lastAttackTime;
+
+    // The player's own clock: it stands still while a hit-stop holds the player, so that holds take nothing from
+    // the combo, hit and recovery windows below (with no hold it is game time exactly).
+    private float ownTime => TimeHold.TimeOf(gameObject);
     private int hitCounter;
     private int hitCounterResetTime = 2;
     private float lastHitTime;
@@ -194,7 +198,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         SetState(state);
         currentAttack = d;
         d.inflictor = gameObject;
-        lastAttackTime = Time.time;
+        lastAttackTime = ownTime;
         lastAttackInput = action;
         lastAttackDirection = currentDirection;
         TurnToDir(currentDirection);
@@ -337,7 +341,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
     private DamageObject? NextInChain(DamageObject?[] chain, bool queued)
     {
         bool restart = currentAttack is null
-            || Time.time >= lastAttackTime + currentAttack.duration + currentAttack.comboResetTime
+            || ownTime >= lastAttackTime + currentAttack.duration + currentAttack.comboResetTime
             || queued
             || comboIndex >= chain.Length - 1;
         comboIndex = restart ? 0 : comboIndex + 1;
@@ -458,7 +462,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         TurnToDir(currentDirection);
         StopMoving();
         lastAttackInput = InputAction.WEAPONATTACK;
-        lastAttackTime = Time.time;
+        lastAttackTime = ownTime;
 
         currentAttack = attack;
         attack.inflictor = gameObject;
