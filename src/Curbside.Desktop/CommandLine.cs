@@ -17,6 +17,8 @@ public sealed class CommandLine
           --headless          run without a window (bots, benchmarks)
           --record FILE       save the run's input as a replay file when the game quits
           --replay FILE       play a replay file back (ends with the replay; headless prints its state hash)
+          --replay-anyway     with --replay: play it even when made by another build or on other content
+          --bot               let the street bot play (it presses the default keys, as a player would)
           --check-content     check every content file, print the report and exit
           --touch             use the touch profile (the left mouse button is a finger)
           --no-vsync          do not wait for the display between frames
@@ -40,6 +42,10 @@ public sealed class CommandLine
     public int Players { get; private set; } = 1;
     public string? RecordFile { get; private set; }
     public string? ReplayFile { get; private set; }
+
+    /// <summary>Plays a replay from another build or other content instead of refusing it (it may play differently).</summary>
+    public bool ReplayAnyway { get; private set; }
+    public bool Bot { get; private set; }
     public bool Headless { get; private set; }
     public bool CheckContent { get; private set; }
     public bool Touch { get; private set; }
@@ -102,6 +108,12 @@ public sealed class CommandLine
                     break;
                 case "--replay":
                     c.ReplayFile = Value() ?? Missing(a, "a file path", ref error);
+                    break;
+                case "--replay-anyway":
+                    c.ReplayAnyway = true;
+                    break;
+                case "--bot":
+                    c.Bot = true;
                     break;
                 case "--headless":
                     c.Headless = true;
@@ -167,6 +179,16 @@ public sealed class CommandLine
         if (c.ReplayFile is not null && (c.PlayFile is not null || c.RecordFile is not null || c.Scene is not null))
         {
             error = "--replay plays the recorded input from the recorded scene; it cannot be combined with --play, --record or --scene.";
+            return null;
+        }
+        if (c.Bot && (c.ReplayFile is not null || c.PlayFile is not null))
+        {
+            error = "--bot plays by itself; it cannot be combined with --replay or --play.";
+            return null;
+        }
+        if (c.ReplayAnyway && c.ReplayFile is null)
+        {
+            error = "--replay-anyway goes with --replay FILE.";
             return null;
         }
         return c;

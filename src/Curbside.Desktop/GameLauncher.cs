@@ -97,6 +97,7 @@ public static class GameLauncher
             Console.Error.WriteLine(problem);
             return 4;
         }
+        ProcessHashSeed.LogIfUnavailable();
         if (options.Touch)
             Application.inputProfile = InputProfile.Touch;
         Game.App.GameStartup.Apply(display: !options.WindowChosen);
@@ -107,7 +108,7 @@ public static class GameLauncher
         string contentHash = replay is not null || options.RecordFile is not null
             ? ContentFingerprint.Of(new ContentSources(ContentLibrary.DefaultRoot, ContentMods.DefaultFolder))
             : "";
-        if (replay?.Mismatch(RunReplay.Build, contentHash) is { } mismatch)
+        if (replay?.Mismatch(RunReplay.Build, contentHash) is { } mismatch && !options.ReplayAnyway)
         {
             Console.Error.WriteLine($"{options.ReplayFile}: {mismatch}");
             return OtherReplayExit;
@@ -125,6 +126,8 @@ public static class GameLauncher
         // The watch covers the mods folder even when the mods were left out at start, so a fix there applies.
         using var watcher = options.Watch ? new ContentWatcher(host, new ContentSources(ContentLibrary.DefaultRoot, ContentMods.DefaultFolder)) : null;
         var recorder = options.RecordFile is not null ? RunReplay.StartRecording(host) : null;
+        if (options.Bot)
+            host.GetSystem<InputSystem>().Source = new Game.Player.StreetBot();
         var played = System.Diagnostics.Stopwatch.StartNew();
         int exit = 0;
         if (replay is not null)

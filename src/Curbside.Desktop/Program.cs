@@ -9,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First, before anything hashes: runs then repeat across processes (see ProcessHashSeed).
+        ProcessHashSeed.Pin();
         if (args is [WindowProbe.Argument])
             return WindowProbe.RunChild();
         var options = CommandLine.Parse(args, out string error);

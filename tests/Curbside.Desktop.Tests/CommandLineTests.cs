@@ -50,4 +50,15 @@ public sealed class CommandLineTests : IDisposable
         if (expectedError.Length == 0)
             Assert.Equal(players, options!.Players);
     }
+
+    [Theory]
+    [InlineData("--bot", "--play", "walk.txt")]
+    [InlineData("--bot", "--replay", "run.replay")]
+    [InlineData("--replay-anyway")]
+    [InlineData("--replay", "run.replay", "--scene", "Game")]
+    public void Replay_and_bot_options_that_do_not_go_together_are_refused(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out string error));
+        Assert.NotEqual("", error);
+    }
 }

@@ -60,7 +60,10 @@ public static class GameOptions
     /// <summary>Hit-stop: a landed blow freezes both fighters for a few frames. Unset, the settings asset decides.</summary>
     public static readonly OptionRow HitStop = new("Hit-stop", "Options.HitStop", OptionKind.Toggle, 0f, static _ => { });
 
-    private static readonly List<OptionRow> _rows = [Difficulty, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, WindowSize, VSync, FrameCounter, HitStop, Tips];
+    /// <summary>Enemies answer blocking on any difficulty (they always do on the ones the blocking rules name).</summary>
+    public static readonly OptionRow AnswerBlocking = new("Enemies answer blocking", "Options.AnswerBlocking", OptionKind.Toggle, 0f, static _ => { });
+
+    private static readonly List<OptionRow> _rows = [Difficulty, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, WindowSize, VSync, FrameCounter, HitStop, AnswerBlocking, Tips];
 
     /// <summary>The rows of the options screen, in order.</summary>
     public static IReadOnlyList<OptionRow> Rows => _rows;
@@ -80,6 +83,8 @@ public static class GameOptions
     public static bool frameCounter => Read(FrameCounter) >= 0.5f;
 
     public static bool tips => Read(Tips) >= 0.5f;
+
+    public static bool EnemiesAnswerBlocking => Read(AnswerBlocking) >= 0.5f;
 
     /// <summary>Whether hits freeze their fighters: the player's choice once made, else <paramref name="byDefault"/>.</summary>
     public static bool HitStopOn(bool byDefault) => PlayerPrefs.HasKey(HitStop.key) ? Read(HitStop) >= 0.5f : byDefault;

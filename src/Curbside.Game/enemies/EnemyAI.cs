@@ -21,6 +21,7 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
     public UnitStateKind CurrentEnemyState => enemyState;
 
     private float nextTargetChoice;
+    private BlockAnswer? blockAnswer;
 
     public void AddState(ref StateHasher hasher)
     {
@@ -37,6 +38,7 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
         Invoke(nameof(SpreadInDepth), 0.1f);
         if (randomizeValues)
             SetRandomValues();
+        blockAnswer = GetComponent<BlockAnswer>();
         OnStart();
     }
 
@@ -59,7 +61,9 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
 
         if (decisionStates.Contains(enemyState) && targetSpotted)
         {
-            Decide();
+            // A guard that held too often is answered instead (only where the blocking rules hold).
+            if (blockAnswer is null || !blockAnswer.Steer())
+                Decide();
             return;
         }
         if (distanceToTarget.Length() < sightDistance)

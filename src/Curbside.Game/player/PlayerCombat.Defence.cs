@@ -65,6 +65,7 @@ public sealed partial class PlayerCombat
         if (State != UnitStateKind.DEFEND || d.DefenceOverride || !(isFacingTarget(d.inflictor) || blockAttacksFromBehind))
             return false;
         Defend(d);
+        AnswerBlock(d);
         return true;
     }
 
