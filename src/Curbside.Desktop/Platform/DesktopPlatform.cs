@@ -156,8 +156,77 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool PollEvents() => !Raylib.WindowShouldClose();
 
+    /// <summary>
+    /// False while a replay runs ahead, unseen and unheard, to the part it shows: frames are then neither drawn nor
+    /// paced, and a progress line (<see cref="Progress"/>) is shown a few times a second.
+    /// </summary>
+    public bool Presenting
+    {
+        get => _presenting;
+        set
+        {
+            _presenting = value;
+            _audio.Muted = !value;
+        }
+    }
+
+    /// <summary>What the window shows while not <see cref="Presenting"/>.</summary>
+    public string Progress { get; set; } = "";
+
+    /// <summary>A line at the foot of the window over the game (the attract mode's "PRESS ANY KEY"), or null.</summary>
+    public string? Banner { get; set; }
+
+    /// <summary>A line at the top of the window over the game (what is being shown), or null.</summary>
+    public string? Caption { get; set; }
+
+    private bool _presenting = true;
+    private string _flash = "";
+    private double _flashUntil;
+    private double _progressShownAt;
+
+    /// <summary>Shows <paramref name="text"/> at the top of the window for a few seconds, over whatever runs.</summary>
+    public void Flash(string text, double seconds = 3.0)
+    {
+        _flash = text;
+        _flashUntil = RealTime + seconds;
+    }
+
+    /// <summary>A key, mouse button or gamepad button went down since the last frame, whatever the game reads.</summary>
+    public bool AnyInputPressed()
+    {
+        if (Raylib.GetKeyPressed() != 0)
+            return true;
+        for (int b = 0; b <= (int)MouseButton.Back; b++)
+        {
+            if (Raylib.IsMouseButtonPressed((MouseButton)b))
+                return true;
+        }
+        for (int b = 1; b <= (int)GamepadButton.RightThumb; b++)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, (GamepadButton)b))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Lets go of what the last host's content put on the GPU and the sound device, before another host (with its
+    /// own content) runs in the same window.
+    /// </summary>
+    public void BeginNextRun()
+    {
+        _audio.Reset();
+        if (_scene is null)
+            return;
+        _scene.Dispose();
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_scene.Textures);
+    }
+
     public void Render(GameHost host)
     {
+        if (!_presenting)
+            return;
         ApplyFrameRate(Options.Benchmark ? -1 : host.TargetFrameRate > 0 ? host.TargetFrameRate : (int)MathF.Round(1f / GameStep));
         Raylib.BeginDrawing();
         _drawing = true;
@@ -170,10 +239,42 @@ public sealed class DesktopPlatform : IPlatform
         if (camera is not null)
             _scene.Draw(system, camera, width, height);
         _ui.Draw(host.GetSystem<UISystem>().DrawCommands, height);
+        DrawWindowLines(width, height);
+    }
+
+    private void DrawWindowLines(int width, int height)
+    {
+        float unit = height / 720f;
+        if (Caption is { } caption)
+            _ui!.DrawLine(caption, 22f * unit, width * 0.5f, 132f * unit, new Raylib_cs.Color((byte)255, (byte)140, (byte)26, (byte)255));
+        if (_flash.Length > 0 && RealTime < _flashUntil)
+            _ui!.DrawLine(_flash, 22f * unit, width * 0.5f, 172f * unit, new Raylib_cs.Color((byte)244, (byte)244, (byte)246, (byte)255));
+        // The banner blinks, a second on and a third off, as attract screens do.
+        if (Banner is { } banner && RealTime % 1.33 < 1.0)
+            _ui!.DrawLine(banner, 40f * unit, width * 0.5f, height - 110f * unit, new Raylib_cs.Color((byte)255, (byte)200, (byte)87, (byte)255));
+    }
+
+    private void ShowProgress()
+    {
+        if (RealTime - _progressShownAt < 0.1)
+            return;
+        _progressShownAt = RealTime;
+        ApplyFrameRate(-1);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)16, (byte)22, (byte)40, (byte)255));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        _ui?.DrawLine(Progress, 28f * height / 720f, width * 0.5f, height * 0.5f, new Raylib_cs.Color((byte)244, (byte)244, (byte)246, (byte)255));
+        Raylib.EndDrawing();
     }
 
     public void EndFrame(GameHost host)
     {
+        if (!_presenting)
+        {
+            _frames++;
+            ShowProgress();
+            return;
+        }
         if (!_drawing)
             Raylib.BeginDrawing();
         _drawing = false;
@@ -184,7 +285,7 @@ public sealed class DesktopPlatform : IPlatform
         bool userShot = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (userShot)
             SaveUserScreenshot();
-        bool last = host.QuitRequested || (FinalScreenshotFrame > 0 && _frames >= FinalScreenshotFrame);
+        bool last = (host.QuitRequested && host.NextRun is null) || (FinalScreenshotFrame > 0 && _frames >= FinalScreenshotFrame);
         if (!last && SequenceFromFrame > 0 && _frames >= SequenceFromFrame && FinalScreenshotPath is { } basePath)
             SaveScreenshot(Path.ChangeExtension(basePath, null) + "-" + _frames.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
         if (last && FinalScreenshotPath is { } path)

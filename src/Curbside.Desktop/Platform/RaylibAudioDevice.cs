@@ -51,12 +51,15 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public bool IsAvailable { get; }
 
+    /// <summary>One-shots are not heard (a replay running ahead to the part to show); loops still start.</summary>
+    public bool Muted { get; set; }
+
     public int Play(AudioClip clip, float volume, float pan, bool loop, Vector3? position)
     {
         int id = _nextVoice++;
         var voice = new Voice { Clip = clip, Samples = clip.samples, Channels = clip.channels, Loop = loop, EndsAt = _clock() + clip.length };
         _voices[id] = voice;
-        if (!IsAvailable || clip.sampleCount == 0)
+        if (!IsAvailable || clip.sampleCount == 0 || (Muted && !loop))
             return id;
         if (loop)
         {
@@ -217,7 +220,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    public void Dispose()
+    /// <summary>Stops every voice and lets go of the clips' sounds: the run that played them has ended.</summary>
+    public void Reset()
     {
         foreach (var v in _voices.Values)
             Release(v);
@@ -229,8 +233,16 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             foreach (var alias in stack)
                 Raylib.UnloadSoundAlias(alias);
         }
+        _freeAliases.Clear();
         foreach (var sound in _sounds.Values)
             Raylib.UnloadSound(sound);
-        Raylib.CloseAudioDevice();
+        _sounds.Clear();
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        if (IsAvailable)
+            Raylib.CloseAudioDevice();
     }
 }

@@ -101,6 +101,25 @@ internal sealed unsafe class UiRenderer
         }
     }
 
+    /// <summary>
+    /// A line of the window's own over everything the game drew (a replay's banner, "replay saved"): centred on
+    /// <paramref name="centerX"/>, its top at <paramref name="top"/>, on a dark band.
+    /// </summary>
+    public void DrawLine(string text, float size, float centerX, float top, Raylib_cs.Color color)
+    {
+        var bytes = Utf8(text);
+        float spacing = size / 10f;
+        fixed (byte* p = bytes)
+        {
+            var s = (sbyte*)p;
+            var measured = Raylib.MeasureTextEx(_font, s, size, spacing);
+            float pad = size * 0.45f;
+            float x = MathF.Round(centerX - measured.X * 0.5f);
+            Raylib.DrawRectangleRec(new Rectangle(x - pad, top - pad * 0.5f, measured.X + pad * 2f, measured.Y + pad), new Raylib_cs.Color((byte)7, (byte)10, (byte)20, (byte)200));
+            Raylib.DrawTextEx(_font, s, new Vector2(x, MathF.Round(top)), size, spacing, color);
+        }
+    }
+
     /// <summary>NUL-terminated UTF-8 for raylib, cached so steady labels cost nothing per frame.</summary>
     private byte[] Utf8(string text)
     {

@@ -47,8 +47,11 @@ public static class Application
 
     public static void Quit() => GameHost.Current?.RequestQuit();
 
-    /// <summary>The game's window has the focus (always, without a window).</summary>
-    public static bool isFocused => GameHost.Current?.Platform.IsFocused ?? true;
+    /// <summary>
+    /// The game's window has the focus (always, without a window), as this frame's input says: from the platform, or
+    /// from the replay being played, which lost it where the recorded run did.
+    /// </summary>
+    public static bool isFocused => Input.InputSystem.Current?.PhysicalFrame.focused ?? GameHost.Current?.Platform.IsFocused ?? true;
 
     /// <summary>The window's display settings; null without a running host.</summary>
     public static IDisplay? display => GameHost.Current?.Platform.Display;

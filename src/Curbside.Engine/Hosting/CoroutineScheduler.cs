@@ -19,7 +19,7 @@ public sealed class CoroutineScheduler
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string? methodName, Coroutine? inlineParent = null)
     {
         Coroutine co;
-        if (routine is ReusableRoutine { isFree: true, handle: { } old } && inlineParent is null)
+        if (inlineParent is null && routine is ReusableRoutine reusable && reusable.TakeFreeRecord() is { } old)
         {
             old.Restart(owner, routine, methodName);
             co = old;
@@ -27,8 +27,8 @@ public sealed class CoroutineScheduler
         else
         {
             co = new Coroutine(owner, routine, methodName, inlineParent);
-            if (routine is ReusableRoutine reusable)
-                reusable.handle = co;
+            if (routine is ReusableRoutine made)
+                made.Adopt(co);
         }
         if (!owner.isAttached || !owner.gameObject.activeInHierarchy || owner.isDestroyed)
         {

@@ -9,6 +9,7 @@ public sealed class GameHost : IDisposable
     private readonly EngineSystem[] _systems;
     private bool _quitRequested;
     private bool _disposed;
+    private readonly bool _keepPlatform;
 
     public GameHost(IPlatform platform, HostOptions? options = null)
     {
@@ -16,6 +17,7 @@ public sealed class GameHost : IDisposable
         if (Current is not null)
             throw new InvalidOperationException("Another game host is running; dispose it first.");
         Platform = platform;
+        _keepPlatform = options.KeepPlatform;
         Seed = options.Seed;
         Rng = new System.Random(options.Seed);
         Clock = new GameClock();
@@ -73,6 +75,16 @@ public sealed class GameHost : IDisposable
     }
 
     public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>The run this one ends for (a replay, the attract mode, the menu again), or null.</summary>
+    public RunRequest? NextRun { get; private set; }
+
+    /// <summary>Ends this run at the end of the frame so that <paramref name="next"/> follows it (the launcher starts it).</summary>
+    public void HandOver(RunRequest next)
+    {
+        NextRun = next;
+        _quitRequested = true;
+    }
 
     /// <summary>Tells the systems that the host's assets now hold the loaded content.</summary>
     public void NotifyContentLoaded()
@@ -221,7 +233,8 @@ public sealed class GameHost : IDisposable
             Preferences.Save();
             foreach (var s in _systems)
                 s.Dispose();
-            Platform.Dispose();
+            if (!_keepPlatform)
+                Platform.Dispose();
         }
         finally
         {

@@ -11,4 +11,7 @@ public sealed class HostOptions
 
     /// <summary>Runs once the host exists and is current, before the first frame (content loading goes here).</summary>
     public Action<GameHost>? Setup { get; init; }
+
+    /// <summary>The platform outlives the host (another host follows in the same window); disposing the host leaves it open.</summary>
+    public bool KeepPlatform { get; init; }
 }

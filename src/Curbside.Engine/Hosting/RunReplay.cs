@@ -55,13 +55,16 @@ public static class RunReplay
     /// Writes the replay's preferences to a private file for the replaying host, so it plays with the recorded
     /// settings and never writes the player's own.
     /// </summary>
-    public static string PreferencesFileFor(InputLog log)
+    public static string PreferencesFileFor(InputLog log) => PrivatePreferences(log.Preferences);
+
+    /// <summary>A private preferences file holding <paramref name="preferences"/>, for a run that must not write the player's own.</summary>
+    public static string PrivatePreferences(byte[] preferences)
     {
         string folder = Path.Combine(Path.GetTempPath(), "curbside-replay", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "prefs.json");
-        if (log.Preferences.Length > 0)
-            File.WriteAllBytes(path, log.Preferences);
+        if (preferences.Length > 0)
+            File.WriteAllBytes(path, preferences);
         return path;
     }
 

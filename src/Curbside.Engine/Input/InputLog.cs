@@ -84,9 +84,9 @@ public sealed class InputLog
             }
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"The replay file {path} could not be read: {e.Message}";
+            error = $"The replay file '{path}' could not be read: {e.Message}";
             return null;
         }
         return Parse(bytes, path, out error);

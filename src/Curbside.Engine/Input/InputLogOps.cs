@@ -10,4 +10,5 @@ internal static class InputLogOps
     public const byte Scroll = 4;
     public const byte Gamepad = 5;
     public const byte Touches = 6;
+    public const byte Focus = 7;
 }

@@ -75,6 +75,8 @@ public sealed class InputSystem : EngineSystem
         (_devicePrevious, _device) = (_device, _devicePrevious);
         CopyFrame(_devicePrevious, _device);
         (Source ?? Host.Platform.Input).Poll(_device);
+        if (Source is null)
+            _device.focused = Host.Platform.IsFocused;
         Recorder?.Add(_device);
         (_previous, _frame) = (_frame, _previous);
         CopyFrame(_device, _frame);
@@ -287,6 +289,8 @@ public sealed class InputSystem : EngineSystem
         to.mousePosition = from.mousePosition;
         to.mouseScroll = from.mouseScroll;
         to.gamepadConnected = from.gamepadConnected;
+        to.secondGamepadConnected = from.secondGamepadConnected;
+        to.focused = from.focused;
     }
 
     public override void Dispose()

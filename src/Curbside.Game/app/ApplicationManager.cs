@@ -3,7 +3,7 @@ using Curbside.Game.Level;
 
 namespace Curbside.Game.App;
 
-/// <summary>The menu's entries: play, continue, rate and quit. Creating the menu brings the banner back.</summary>
+/// <summary>The menu's entries: play, continue, replays, rate, options and quit. Creating the menu brings the banner back.</summary>
 public class ApplicationManager : Behaviour
 {
     public const string SelectionScene = "CharacterSelection";
@@ -58,13 +58,18 @@ public class ApplicationManager : Behaviour
     private bool MayContinueIn(string scene) => continueScenes is not { Length: > 0 } || Array.IndexOf(continueScenes, scene) >= 0;
 
     /// <summary>The options over the menu, with the controls one entry further.</summary>
-    public void OpenOptions()
+    public void OpenOptions() => OpenOverlay("Options", new UI.OptionsPage(withControls: true));
+
+    /// <summary>The saved replays over the menu; choosing one plays it.</summary>
+    public void OpenReplays() => OpenOverlay("Replays", new UI.ReplaysPage());
+
+    private void OpenOverlay(string name, UI.IMenuPage page)
     {
         if (UI.MenuOverlay.openCount > 0)
             return;
-        var overlay = UI.MenuOverlay.Create("Options");
+        var overlay = UI.MenuOverlay.Create(name);
         overlay.onClose = () => Destroy(overlay.gameObject);
-        overlay.Open(new UI.OptionsPage(withControls: true));
+        overlay.Open(page);
     }
 
     public void RateUs()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Curbside.Engine;
 using Curbside.Engine.Physics;
 using Curbside.Game.Audio;
@@ -67,7 +66,7 @@ public interface IKnockdownUnit
 /// </summary>
 public static class Knockdown
 {
-    private static readonly WaitForFixedUpdate NextPhysicsStep = new();
+    internal static readonly WaitForFixedUpdate NextPhysicsStep = new();
 
     /// <summary>The facing that turns a unit at <paramref name="own"/> towards the inflictor.</summary>
     public static FacingDirection FacingTowards(GameObject? inflictor, Vector3 own, FacingDirection withoutInflictor)
@@ -76,71 +75,122 @@ public static class Knockdown
             return withoutInflictor;
         return own.X < inflictor.transform.position.X ? FacingDirection.Left : FacingDirection.Right;
     }
+}
 
-    /// <summary>The sequence; the caller starts it on the unit, so that stopping the unit's sequences ends it.</summary>
-    public static IEnumerator Run(IKnockdownUnit unit, GameObject? inflictor, KnockdownMotion motion)
+/// <summary>
+/// The knockdown sequence of one unit, which keeps one and runs it again at each knockdown (a fight has many). The
+/// caller starts it on the unit, so that stopping the unit's sequences ends it; a run under way is stopped before
+/// the next begins.
+/// </summary>
+public sealed class KnockdownRoutine : ReusableRoutine
+{
+    private IKnockdownUnit unit = null!;
+    private GameObject? inflictor;
+    private KnockdownMotion motion;
+    private UnitAnimator? model;
+    private Rigidbody? body;
+    private FacingDirection dir;
+    private Vector3 from;
+    private float t;
+    private int step;
+
+    public KnockdownRoutine Begin(IKnockdownUnit unit, GameObject? inflictor, KnockdownMotion motion)
     {
-        unit.KnockdownStarted();
-        var model = unit.knockdownModel;
-        // A push under way would fight the flight.
-        if (model.Exists())
-            model.StopAllCoroutines();
-        yield return NextPhysicsStep;
+        this.unit = unit;
+        this.inflictor = inflictor;
+        this.motion = motion;
+        model = null;
+        body = null;
+        step = 0;
+        return this;
+    }
 
-        var dir = FacingTowards(inflictor, unit.transform.position, motion.facingWithoutInflictor);
-        unit.FaceAttacker(dir);
-        SetTrigger(model, "KnockDown_Up");
-
-        // Launch until off the ground, away from the inflictor.
-        while (unit.IsGrounded())
+    public override bool MoveNext()
+    {
+        switch (step)
         {
-            unit.SetPendingVelocity(new Vector3(-(int)dir * motion.knockbackSpeed, motion.upSpeed, 0f));
-            yield return NextPhysicsStep;
+            case 0:
+                unit.KnockdownStarted();
+                model = unit.knockdownModel;
+                // A push under way would fight the flight.
+                if (model.Exists())
+                    model.StopAllCoroutines();
+                return Wait(1, Knockdown.NextPhysicsStep);
+            case 1:
+                dir = Knockdown.FacingTowards(inflictor, unit.transform.position, motion.facingWithoutInflictor);
+                unit.FaceAttacker(dir);
+                SetTrigger("KnockDown_Up");
+                goto case 2;
+            case 2:
+                // Launch until off the ground, away from the inflictor.
+                if (unit.IsGrounded())
+                {
+                    unit.SetPendingVelocity(new Vector3(-(int)dir * motion.knockbackSpeed, motion.upSpeed, 0f));
+                    return Wait(2, Knockdown.NextPhysicsStep);
+                }
+                body = unit.knockdownBody;
+                goto case 3;
+            case 3:
+                if (body.Exists() && body.velocity.Y >= 0f)
+                    return Wait(3, Knockdown.NextPhysicsStep);
+                SetTrigger("KnockDown_Down");
+                goto case 4;
+            case 4:
+                if (!unit.IsGrounded())
+                    return Wait(4, Knockdown.NextPhysicsStep);
+                Land();
+                goto case 5;
+            case 5:
+                // Slide to rest over half a second of the unit's clock, keeping the fall going.
+                if (t < 1f)
+                {
+                    float vy = body.Exists() ? body.velocity.Y : 0f;
+                    float k = 1f - t;
+                    unit.SetPendingVelocity(new Vector3(from.X * k, vy + Physics.gravity.Y * Time.fixedDeltaTime * k, from.Z * k));
+                    if (motion.slideClock == SlideClock.Frames)
+                    {
+                        t += Time.deltaTime * 2.0f;
+                        return Wait(5, null);
+                    }
+                    t += Time.fixedDeltaTime * 2.0f;
+                    return Wait(5, Knockdown.NextPhysicsStep);
+                }
+                unit.SetPendingVelocity(Vector3.Zero);
+                return Wait(6, Seconds(motion.lieTime));
+            case 6:
+                SetTrigger("StandUp");
+                unit.KnockdownStandingUp();
+                return Wait(7, Seconds(motion.standUpTime));
+            case 7:
+                unit.KnockdownOver();
+                break;
         }
-        var body = unit.knockdownBody;
-        while (body.Exists() && body.velocity.Y >= 0f)
-            yield return NextPhysicsStep;
+        step = 8;
+        inflictor = null;
+        Current = null;
+        return false;
+    }
 
-        SetTrigger(model, "KnockDown_Down");
-        while (!unit.IsGrounded())
-            yield return NextPhysicsStep;
-
-        SetTrigger(model, "KnockDown_End");
+    private void Land()
+    {
+        SetTrigger("KnockDown_End");
         GlobalAudioPlayer.PlaySFXAtPosition("Drop", unit.transform.position);
         if (model.Exists())
             model.ShowDustEffectLand();
         CombatEffects.ShakeCamera(0.3f);
         unit.KnockdownLanded();
-
-        // Slide to rest over half a second of the unit's clock, keeping the fall going.
-        var from = body.Exists() ? body.velocity : Vector3.Zero;
-        float t = 0f;
-        while (t < 1f)
-        {
-            float vy = body.Exists() ? body.velocity.Y : 0f;
-            float k = 1f - t;
-            unit.SetPendingVelocity(new Vector3(from.X * k, vy + Physics.gravity.Y * Time.fixedDeltaTime * k, from.Z * k));
-            if (motion.slideClock == SlideClock.Frames)
-            {
-                t += Time.deltaTime * 2.0f;
-                yield return null;
-            }
-            else
-            {
-                t += Time.fixedDeltaTime * 2.0f;
-                yield return NextPhysicsStep;
-            }
-        }
-
-        unit.SetPendingVelocity(Vector3.Zero);
-        yield return new WaitForSeconds(motion.lieTime);
-        SetTrigger(model, "StandUp");
-        unit.KnockdownStandingUp();
-        yield return new WaitForSeconds(motion.standUpTime);
-        unit.KnockdownOver();
+        from = body.Exists() ? body.velocity : Vector3.Zero;
+        t = 0f;
     }
 
-    private static void SetTrigger(UnitAnimator? model, string name)
+    private bool Wait(int next, object? wait)
+    {
+        step = next;
+        Current = wait;
+        return true;
+    }
+
+    private void SetTrigger(string name)
     {
         if (model.Exists())
             model.SetAnimatorTrigger(name);

@@ -59,6 +59,7 @@ public class UnitAnimator : Behaviour
     public Animator? animator;
 
     private bool isPlayer;
+    private readonly FlickerRoutine flicker = new();
 
     protected override void Awake()
     {
@@ -168,37 +169,71 @@ public class UnitAnimator : Behaviour
     }
 
     /// <summary>The blinking that removes a dead unit: a wait, then 2 s of faster and faster blinking. The caller runs it.</summary>
-    public IEnumerator FlickerAndDestroy(float delayBeforeStart)
+    public IEnumerator FlickerAndDestroy(float delayBeforeStart) => flicker.Begin(this, delayBeforeStart);
+
+    /// <summary>The blinking as a routine made with the model, so that a death allocates nothing.</summary>
+    private sealed class FlickerRoutine : ReusableRoutine
     {
-        yield return new WaitForSeconds(delayBeforeStart);
-        var unit = ParentObject() ?? gameObject;
-        var renderers = GetComponentsInChildren<Renderer>();
-        if (renderers.Length == 0)
+        // Room for a rig's bones and what it holds; more only grows the list.
+        private readonly List<Renderer> renderers = new(64);
+        private UnitAnimator model = null!;
+        private GameObject unit = null!;
+        private float delay;
+        private float t;
+        private int step;
+
+        public FlickerRoutine Begin(UnitAnimator model, float delayBeforeStart)
         {
-            Destroy(unit);
-            yield break;
+            this.model = model;
+            delay = delayBeforeStart;
+            step = 0;
+            return this;
         }
 
-        float t = 0f;
-        while (t < 1f)
+        public override bool MoveNext()
         {
-            float k = MathUtil.Clamp01(Easing.EaseIn(0f, 1f, t));
-            float rate = 15f + 20f * k;
-            bool shown = MathF.Sin(Time.time * rate) > 0f;
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    Current = Seconds(delay);
+                    return true;
+                case 1:
+                    unit = model.ParentObject() ?? model.gameObject;
+                    model.GetComponentsInChildren(renderers);
+                    if (renderers.Count == 0)
+                        break;
+                    t = 0f;
+                    step = 2;
+                    goto case 2;
+                case 2:
+                    if (t < 1f)
+                    {
+                        float k = MathUtil.Clamp01(Easing.EaseIn(0f, 1f, t));
+                        float rate = 15f + 20f * k;
+                        Show(MathF.Sin(Time.time * rate) > 0f);
+                        t += Time.deltaTime * 0.5f;
+                        Current = null;
+                        return true;
+                    }
+                    Show(false);
+                    break;
+            }
+            step = 3;
+            Current = null;
+            renderers.Clear();
+            Destroy(unit);
+            return false;
+        }
+
+        private void Show(bool shown)
+        {
             foreach (var r in renderers)
             {
                 if (r.Exists())
                     r.enabled = shown;
             }
-            t += Time.deltaTime * 0.5f;
-            yield return null;
         }
-        foreach (var r in renderers)
-        {
-            if (r.Exists())
-                r.enabled = false;
-        }
-        Destroy(unit);
     }
 
     // Animation events: the clips name these, so the names are fixed.

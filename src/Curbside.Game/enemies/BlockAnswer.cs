@@ -22,7 +22,7 @@ public enum BlockAnswerKind
 /// and back onto the line behind it) or backs off and waits; then it decides as before. Where the rules do not hold
 /// it counts nothing and never steers.
 /// </summary>
-public sealed class BlockAnswer : Behaviour
+public sealed class BlockAnswer : Behaviour, IEnemyManoeuvre
 {
     /// <summary>How far out of the player's line the enemy passes it.</summary>
     public float passDepth = 1.2f;

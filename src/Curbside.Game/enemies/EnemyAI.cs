@@ -21,7 +21,7 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
     public UnitStateKind CurrentEnemyState => enemyState;
 
     private float nextTargetChoice;
-    private BlockAnswer? blockAnswer;
+    private IEnemyManoeuvre[] manoeuvres = [];
 
     public void AddState(ref StateHasher hasher)
     {
@@ -38,7 +38,7 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
         Invoke(nameof(SpreadInDepth), 0.1f);
         if (randomizeValues)
             SetRandomValues();
-        blockAnswer = GetComponent<BlockAnswer>();
+        manoeuvres = GetComponents<IEnemyManoeuvre>();
         OnStart();
     }
 
@@ -61,13 +61,23 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
 
         if (decisionStates.Contains(enemyState) && targetSpotted)
         {
-            // A guard that held too often is answered instead (only where the blocking rules hold).
-            if (blockAnswer is null || !blockAnswer.Steer())
+            if (!Manoeuvre())
                 Decide();
             return;
         }
         if (distanceToTarget.Length() < sightDistance)
             targetSpotted = true;
+    }
+
+    /// <summary>A move of its own (a grab, an answer to a guard) in place of the decision, when one steers.</summary>
+    private bool Manoeuvre()
+    {
+        foreach (var m in manoeuvres)
+        {
+            if (m.Steer())
+                return true;
+        }
+        return false;
     }
 
     protected override void FixedUpdate() => OnFixedUpdate();

@@ -13,6 +13,8 @@ namespace Curbside.Game.Enemies;
 public abstract partial class EnemyActions
 {
     private static readonly string[] HitTriggers = ["Hit1", "Hit2"];
+    private readonly KnockdownRoutine knockdown = new();
+    private readonly GroundHitRoutine groundHit = new();
 
     public virtual void Hit(DamageObject d) => HitReaction.Resolve(this, d);
 
@@ -100,7 +102,7 @@ public abstract partial class EnemyActions
     }
 
     /// <summary>Flies away from the inflictor, lands, slides to rest over half a second of physics steps, lies a while and stands up.</summary>
-    public IEnumerator KnockDownSequence(GameObject? inflictor) => Knockdown.Run(
+    public IEnumerator KnockDownSequence(GameObject? inflictor) => knockdown.Begin(
         this,
         inflictor,
         new KnockdownMotion(KnockbackForce, KnockdownUpForce, SlideClock.PhysicsSteps, KnockdownTimeout, standUpTime, FacingDirection.Left));
@@ -136,15 +138,39 @@ public abstract partial class EnemyActions
 
     void IKnockdownUnit.KnockdownOver() => Ready();
 
-    /// <summary>A hit on the enemy lying on the ground; a dead one stays down.</summary>
-    public IEnumerator GroundHit()
+    /// <summary>A hit on the enemy lying on the ground; a dead one stays down. The caller stops a run under way first.</summary>
+    public IEnumerator GroundHit() => groundHit.Begin(this);
+
+    /// <summary>The ground hit as a routine the enemy keeps, since an enemy on the ground takes many.</summary>
+    private sealed class GroundHitRoutine : ReusableRoutine
     {
-        CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", transform.position);
-        SetTrigger("GroundHit");
-        yield return new WaitForSeconds(KnockdownTimeout);
-        if (!isDead)
-            SetTrigger("StandUp");
-        Invoke(nameof(Ready), standUpTime);
+        private EnemyActions enemy = null!;
+        private bool waited;
+
+        public GroundHitRoutine Begin(EnemyActions enemy)
+        {
+            this.enemy = enemy;
+            waited = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            var e = enemy;
+            if (!waited)
+            {
+                waited = true;
+                e.CancelInvoke();
+                GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", e.transform.position);
+                e.SetTrigger("GroundHit");
+                Current = Seconds(e.KnockdownTimeout);
+                return true;
+            }
+            if (!e.isDead)
+                e.SetTrigger("StandUp");
+            e.Invoke(nameof(Ready), e.standUpTime);
+            Current = null;
+            return false;
+        }
     }
 }

@@ -60,7 +60,7 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
     /// The enemy's own clock, which <see cref="lastAttackTime"/> is kept in: it stands still while a hit-stop holds
     /// the enemy, so holds take nothing from its attack interval (with no hold it is game time exactly).
     /// </summary>
-    protected float ownTime => TimeHold.TimeOf(gameObject);
+    public float ownTime => TimeHold.TimeOf(gameObject);
     public bool pickARandomName;
     public TextAsset? enemyNamesList;
     public string enemyName = "";

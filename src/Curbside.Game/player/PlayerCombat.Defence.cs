@@ -11,8 +11,8 @@ namespace Curbside.Game.Player;
 // The defending side: holding defence, blocking, taking hits, knockdowns and death.
 public sealed partial class PlayerCombat
 {
-    private const string KnockDownSequenceName = "KnockDownSequence";
     private static readonly string[] HitTriggers = ["Hit1", "Hit2"];
+    private readonly KnockdownRoutine knockdown = new();
 
     /// <summary>Each frame: the held defend button defends while the player stands on the ground.</summary>
     private void DefenceStep()
@@ -83,8 +83,8 @@ public sealed partial class PlayerCombat
         if (hitCounter >= knockdownHitCount || !IsGrounded() || d.knockDown)
         {
             hitCounter = 0;
-            StopCoroutine(KnockDownSequenceName);
-            StartCoroutine(KnockDownSequenceName, d.inflictor);
+            StopCoroutine(knockdown);
+            StartCoroutine(KnockDownSequence(d.inflictor));
             PlayAtPlayer(d.hitSFX);
             PlayAtPlayer(knockdownVoiceSFX);
             return HitOutcome.KnockedDown;
@@ -120,7 +120,7 @@ public sealed partial class PlayerCombat
     }
 
     /// <summary>Flies off, lands, slides to a stop over half a second of frames, lies and gets up; started by name from a hit.</summary>
-    public IEnumerator KnockDownSequence(GameObject? inflictor) => Knockdown.Run(
+    public IEnumerator KnockDownSequence(GameObject? inflictor) => knockdown.Begin(
         this,
         inflictor,
         new KnockdownMotion(KnockbackForce, KnockdownUpForce, SlideClock.Frames, KnockdownTimeout, KnockdownStandUpTime, FacingDirection.Right));

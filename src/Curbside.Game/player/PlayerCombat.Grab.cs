@@ -59,7 +59,8 @@ public sealed partial class PlayerCombat
             if (MathF.Abs(at.X - own.X) > grab!.grabReach || MathF.Abs(at.Z - own.Z) > grab.grabDepth)
                 continue;
             bool recent = lastStaggered.TryGetValue(unit, out float when) && ownTime - when <= grab.recentHitTime;
-            if (enemy.enemyState == UnitStateKind.HIT || (recent && enemy.enemyState is UnitStateKind.IDLE or UnitStateKind.WALK))
+            // A boss is too big to take hold of; it does the grabbing.
+            if ((enemy.enemyState == UnitStateKind.HIT || (recent && enemy.enemyState is UnitStateKind.IDLE or UnitStateKind.WALK)) && unit.GetComponent<Boss>() is null)
                 return enemy;
         }
         return null;
@@ -165,12 +166,17 @@ public sealed partial class PlayerCombat
     {
         held = null;
         SetBool("Holding", false);
-        // Over the shoulder: the enemy is put behind the fighter, which turns to see it fly on away from it.
+        // Over the shoulder: the enemy is put behind the fighter, which turns to see it fly on away from it. With
+        // its back to a wall or the street's end there is no room behind, and the enemy goes down in front.
         var own = transform.position;
         var behind = (FacingDirection)(-(int)holdDirection);
-        enemy.transform.position = new Vector3(own.X + (int)behind * grab!.holdDistance, enemy.transform.position.Y, own.Z);
-        currentDirection = behind;
-        TurnToDir(behind);
+        float radius = enemy.capsule.Exists() ? enemy.capsule.radius : 0.3f;
+        if (ThrowRoom.Along(own, (int)behind, grab!.holdDistance, radius) >= grab.holdDistance)
+        {
+            enemy.transform.position = new Vector3(own.X + (int)behind * grab.holdDistance, enemy.transform.position.Y, own.Z);
+            currentDirection = behind;
+            TurnToDir(behind);
+        }
         throwData.inflictor = gameObject;
         currentAttack = throwData;
         lastAttackInput = InputAction.PUNCH;

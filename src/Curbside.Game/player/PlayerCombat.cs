@@ -145,6 +145,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         if (unitAnimator.Exists() && unitAnimator.animator is { } animator)
             grounded = animator.GetBool("isGrounded");
         // Before the defence, which puts a walking fighter back to idle every frame until the walk's next input.
+        HeldStep();
         GrabStep();
         DefenceStep();
     }
@@ -210,6 +211,12 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
 
     private void HandleCombatInput(InputAction action)
     {
+        if (heldBy is not null && !isDead)
+        {
+            if (action is InputAction.PUNCH or InputAction.KICK)
+                Struggle();
+            return;
+        }
         if (held is not null && State == UnitStateKind.THROW && action == InputAction.PUNCH && !isDead)
         {
             GrabPunch();

@@ -16,9 +16,13 @@ public sealed class OptionsPage : IMenuPage
 
     public void Build(MenuOverlay overlay)
     {
-        // Ten rows and more: packed a little tighter so the page fits a 720-high view.
+        // Ten rows and more: packed tighter so the page fits a 720-high view (with the controls entry too), in a
+        // type small enough that the longest label ("Enemies answer blocking") clears the value's arrows.
         if (GameOptions.Rows.Count > 8)
-            overlay.list.rowHeight = 40f;
+        {
+            overlay.list.rowHeight = GameOptions.Rows.Count > 10 ? 36f : 40f;
+            overlay.list.fontSize = 22;
+        }
         foreach (var row in GameOptions.Rows)
         {
             var option = row;

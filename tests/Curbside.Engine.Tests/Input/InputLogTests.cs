@@ -26,6 +26,8 @@ public sealed class InputLogTests : IDisposable
         frames[4].touches.Add(new TouchPoint(3, new Vector2(11, 20)));
         frames[4].touches.Add(new TouchPoint(900, new Vector2(1, 2)));
         frames[4].mousePosition = new Vector2(640.5f, 12f);
+        // The window lost the focus for a frame (the game pauses on it).
+        frames[4].focused = false;
         return frames;
     }
 
@@ -59,7 +61,7 @@ public sealed class InputLogTests : IDisposable
             source.Poll(played);
             Assert.Equal(expected.keys, played.keys);
             Assert.Equal(expected.gamepadAxes, played.gamepadAxes);
-            Assert.Equal((expected.mousePosition, expected.mouseScroll, expected.gamepadConnected), (played.mousePosition, played.mouseScroll, played.gamepadConnected));
+            Assert.Equal((expected.mousePosition, expected.mouseScroll, expected.gamepadConnected, expected.focused), (played.mousePosition, played.mouseScroll, played.gamepadConnected, played.focused));
             Assert.Equal(expected.touches, played.touches);
         }
         Assert.True(source.Finished);

@@ -1,6 +1,7 @@
 using Curbside.Engine;
 using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
+using Curbside.Game.Level;
 using Curbside.Game.Player;
 
 namespace Curbside.Game.Tests.Player;
@@ -94,6 +95,19 @@ public sealed class PlayerGrabTests : PlayerTest
     }
 
     [Fact]
+    public void A_staggered_boss_is_too_big_to_take_hold_of()
+    {
+        var (p, enemy) = Ready();
+        enemy.gameObject.AddComponent<Boss>();
+        enemy.enemyState = UnitStateKind.HIT;
+
+        WalkIn();
+
+        Assert.Null(p.Combat.Held);
+        Assert.Equal(UnitStateKind.WALK, p.CurrentState);
+    }
+
+    [Fact]
     public void Walking_away_or_standing_still_next_to_a_staggered_enemy_does_not_grab()
     {
         var (p, enemy) = Ready();
@@ -159,6 +173,47 @@ public sealed class PlayerGrabTests : PlayerTest
         Assert.Equal(otherHp - 3, otherHealth.CurrentHp);
         Host.StepSeconds(0.6f);
         Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(2.4f, false)] // a wall some way behind: the body flies into it
+    [InlineData(0.5f, false)] // the thrower's back to the wall: no room to put the body behind
+    [InlineData(2.4f, true)] // the street's end
+    [InlineData(0.5f, true)]
+    public void A_thrown_enemy_downs_those_it_hits_and_stops_at_a_wall_or_the_streets_end_never_past_it(float behind, bool streetEnd)
+    {
+        var (p, enemy) = Ready(thinks: true);
+        float limit = -behind;
+        if (streetEnd)
+        {
+            var band = new GameObject("Band").AddComponent<WalkableBand>();
+            (band.keepEnds, band.rightEnd, band.leftEnd) = (true, limit, 30f);
+        }
+        else
+            Box("Wall", new Vector3(limit - 0.5f, 1f, 0f), new Vector3(1f, 2f, 6f), "Environment");
+        var others = behind > 1f ? new[] { Enemy(-0.9f, thinks: true), Enemy(-1.3f, thinks: true) } : [];
+        Host.Step();
+        Hold(p, enemy);
+
+        Move(1, 0);
+        Press(InputAction.PUNCH);
+        float least = float.MaxValue;
+        for (int i = 0; i < 100; i++)
+        {
+            Host.Step();
+            least = MathF.Min(least, enemy.transform.position.X);
+        }
+
+        // Its middle never goes past the limit (a body's width of it may touch the wall).
+        float radius = enemy.GetComponent<Engine.Physics.CapsuleCollider>()!.radius;
+        Assert.True(least >= limit - 0.02f, $"thrown to {least}, the limit at {limit}");
+        if (!streetEnd)
+            Assert.True(least >= limit + radius - 0.05f, $"into the wall: {least}");
+        Assert.All(others, o => Assert.NotEqual(UnitStateKind.IDLE, o.enemyState));
+        Assert.All(others, o => Assert.True(o.GetComponent<HealthSystem>()!.CurrentHp < o.GetComponent<HealthSystem>()!.MaxHp));
+        Host.StepSeconds(3f);
+        Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
+        Assert.NotEqual(UnitStateKind.THROW, enemy.enemyState);
     }
 
     [Fact]

@@ -40,4 +40,40 @@ public sealed class DeterminismTests : HostTest
             Assert.True(first[i] == second[i], $"the runs part at second {i + 1}");
         Assert.Equal(first.Count, second.Count);
     }
+
+    [Fact]
+    public void A_run_that_lost_the_window_s_focus_replays_to_the_same_state_whatever_the_viewer_s_window_does()
+    {
+        void Load()
+        {
+            var report = ContentLibrary.Load(Host);
+            Assert.False(report.HasProblems, report.ToString());
+        }
+        Load();
+        var recorder = RunReplay.StartRecording(Host);
+        Host.LoadSceneNow("TrainingYard");
+        Headless.ScriptedInput.Press(Engine.Input.KeyCode.RightArrow);
+        Host.StepSeconds(0.5f);
+        // Losing the focus pauses the fight; Escape resumes it.
+        Headless.IsFocused = false;
+        Host.StepFrames(3);
+        Headless.IsFocused = true;
+        Host.StepFrames(20);
+        Assert.True(Host.Clock.Paused);
+        Headless.ScriptedInput.Tap(Engine.Input.KeyCode.Escape);
+        Host.StepSeconds(1f);
+        Assert.False(Host.Clock.Paused);
+        ulong recorded = StateHash.Compute(Host);
+        var log = RunReplay.ToLog(Host, recorder, "", "TrainingYard", [], Headless.FrameTime);
+
+        Restart();
+        Load();
+        Host.Reseed(log.Seed);
+        Host.LoadSceneNow(log.StartScene);
+        var replay = RunReplay.Play(Host, log);
+        Headless.IsFocused = false;
+        while (!replay.Finished)
+            Host.Step();
+        Assert.Equal(StateHash.Format(recorded), StateHash.Format(StateHash.Compute(Host)));
+    }
 }

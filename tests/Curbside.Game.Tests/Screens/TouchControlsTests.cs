@@ -45,6 +45,7 @@ public sealed class TouchControlsTests : GameSceneTest
     [InlineData("PunchButton", InputAction.PUNCH)]
     [InlineData("KickButton", InputAction.KICK)]
     [InlineData("JumpButton", InputAction.JUMP)]
+    [InlineData("SpecialButton", InputAction.SPECIAL)]
     public void Each_action_button_raises_its_action_on_press_and_none_on_release(string button, InputAction action)
     {
         var ui = LoadUI();

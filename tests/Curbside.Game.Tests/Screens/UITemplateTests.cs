@@ -67,7 +67,7 @@ public sealed class UITemplateTests : GameSceneTest
         }
 
         var touch = ScreenObject(ui, "TouchScreenControls");
-        var pads = new[] { "Joystick", "Buttons/PunchButton", "Buttons/KickButton", "Buttons/JumpButton", "Buttons/DefendButton" }
+        var pads = new[] { "Joystick", "Buttons/PunchButton", "Buttons/KickButton", "Buttons/JumpButton", "Buttons/DefendButton", "Buttons/SpecialButton" }
             .Select(p => touch.transform.Find(p)!.gameObject.GetComponent<RectTransform>()!.screenRect).ToArray();
         for (int i = 0; i < pads.Length; i++)
         {

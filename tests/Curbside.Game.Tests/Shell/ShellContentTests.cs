@@ -82,7 +82,7 @@ public sealed class ShellContentTests : GameSceneTest
     {
         Load("Menu 3D");
         var navigator = Find("Canvas/Entries").GetComponent<MenuNavigator>()!;
-        Assert.Equal(["Play", "Continue", "Rate", "Options", "Quit"], navigator.entries.Select(b => b.name));
+        Assert.Equal(["Play", "Continue", "Rate", "Options", "Replays", "Quit"], navigator.entries.Select(b => b.name));
 
         Tap(KeyCode.DownArrow);
         Tap(KeyCode.DownArrow);
