@@ -6,6 +6,7 @@ using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
 using Curbside.Game.Player;
 using Curbside.Game.UI;
+using CameraComponent = Curbside.Engine.Rendering.Camera;
 
 namespace Curbside.Game.Tests.Bots;
 
@@ -50,6 +51,8 @@ public sealed class StreetBot
     private int _gapFrame;
     private int _sidestepUntil;
     private KeyCode _sidestep;
+    private Vector3 _stillAt;
+    private int _stillFrame;
 
     public StreetBot(GameHost host)
     {
@@ -76,6 +79,9 @@ public sealed class StreetBot
     public Action<StreetBot>? AfterFrame { get; init; }
 
     public GameObject? Fighter { get; private set; }
+
+    /// <summary>The keys held down now, for tracing.</summary>
+    public string HeldKeys => string.Join("+", _held);
     public EnemyAI? Target { get; private set; }
 
     /// <summary>
@@ -109,6 +115,12 @@ public sealed class StreetBot
     /// <summary>The unit that strayed furthest in depth so far, and where it was.</summary>
     public (string name, float z) FurthestInDepth { get; private set; } = ("", 0f);
 
+    /// <summary>
+    /// Where in the view (viewport x, 0 at the left edge and 1 at the right) the fighter's middle came furthest from
+    /// the centre so far, and where the fighter stood then.
+    /// </summary>
+    public (float viewportX, Vector3 position) FurthestFromViewCentre { get; private set; } = (0.5f, Vector3.Zero);
+
     /// <summary>Decides the keys for the next frame and runs it.</summary>
     public void StepFrame()
     {
@@ -117,6 +129,7 @@ public sealed class StreetBot
         _frame++;
         TrackProgress();
         TrackDepth();
+        TrackView();
         AfterFrame?.Invoke(this);
     }
 
@@ -185,6 +198,16 @@ public sealed class StreetBot
         }
     }
 
+    private void TrackView()
+    {
+        if (!Fighter.Exists() || CameraComponent.main is not { } cam)
+            return;
+        var p = Fighter.transform.position;
+        float x = cam.WorldToViewportPoint(p + new Vector3(0f, 1f, 0f)).X;
+        if (MathF.Abs(x - 0.5f) > MathF.Abs(FurthestFromViewCentre.viewportX - 0.5f))
+            FurthestFromViewCentre = (x, p);
+    }
+
     private static List<EnemyAI> LiveEnemies()
     {
         var list = new List<EnemyAI>();
@@ -228,7 +251,10 @@ public sealed class StreetBot
             }
         }
         if (Fighter.Exists())
+        {
             AvoidHoles(Fighter.transform.position, want);
+            TrackStill(Fighter.transform.position, want);
+        }
         Hold(want);
     }
 
@@ -318,7 +344,9 @@ public sealed class StreetBot
             _gapTarget = Target;
             _gapFrame = _frame;
         }
-        if (_frame - _gapFrame > 90 && _sidestepUntil < _frame)
+        // Or held in place while walking: against a crate, or torn between two enemies at the same distance.
+        bool heldInPlace = _frame - _stillFrame > 60;
+        if ((_frame - _gapFrame > 90 || heldInPlace) && _sidestepUntil < _frame)
         {
             _sidestepUntil = _frame + 50;
             _sidestep = own.Z > 0f ? KeyCode.UpArrow : KeyCode.DownArrow;
@@ -329,6 +357,9 @@ public sealed class StreetBot
         {
             want.Add(_sidestep);
             want.Add(towards);
+            // The way back in gets its own time from where the step aside ends.
+            _gapFrame = _frame;
+            _bestGap = gap;
             return;
         }
 
@@ -349,6 +380,18 @@ public sealed class StreetBot
                 // Three punches, then three kicks, round and round.
                 _keys.Tap(_attackCount++ / 3 % 2 == 0 ? KeyCode.Z : KeyCode.X);
             }
+        }
+    }
+
+    /// <summary>Restarts the still clock whenever the fighter is not walking or has moved a little since it started.</summary>
+    private void TrackStill(Vector3 own, List<KeyCode> want)
+    {
+        bool walking = want.Contains(KeyCode.LeftArrow) || want.Contains(KeyCode.RightArrow)
+            || want.Contains(KeyCode.UpArrow) || want.Contains(KeyCode.DownArrow);
+        if (!walking || Vector3.Distance(own, _stillAt) > 0.25f)
+        {
+            _stillAt = own;
+            _stillFrame = _frame;
         }
     }
 
