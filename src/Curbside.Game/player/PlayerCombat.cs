@@ -154,7 +154,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
             rb.velocity = pendingVelocity;
             velocityPending = false;
         }
-        WalkableBand.Keep(rb);
+        WalkableBand.KeepFighter(rb, GetComponent<PlayerMovement>()?.cameraViewMargin ?? 0f);
     }
 
     protected override void LateUpdate()
