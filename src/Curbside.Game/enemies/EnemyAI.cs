@@ -133,7 +133,7 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
 
         if (range == RangeBand.ATTACKRANGE && !cliffSpotted)
         {
-            if (Time.time - lastAttackTime > attackInterval)
+            if (ownTime - lastAttackTime > attackInterval)
                 ATTACK();
             else
                 Ready();

@@ -55,6 +55,12 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
     public bool canHitEnemies;
     public bool canHitDestroyableObjects;
     public float lastAttackTime;
+
+    /// <summary>
+    /// The enemy's own clock, which <see cref="lastAttackTime"/> is kept in: it stands still while a hit-stop holds
+    /// the enemy, so holds take nothing from its attack interval (with no hold it is game time exactly).
+    /// </summary>
+    public float ownTime => TimeHold.TimeOf(gameObject);
     public bool pickARandomName;
     public TextAsset? enemyNamesList;
     public string enemyName = "";
@@ -461,7 +467,7 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
             attackIndex = Random.Range(0, AttackList.Length);
         var a = AttackList[attackIndex];
         SetTrigger(a.animTrigger);
-        lastAttackTime = Time.time;
+        lastAttackTime = ownTime;
         currentAttack = a;
         a.inflictor = gameObject;
 
