@@ -87,9 +87,10 @@ public sealed class BossGrab : Behaviour, IEnemyManoeuvre
 
     private void KeepHold(PlayerCombat fighter)
     {
-        if (!fighter.Exists() || fighter.HeldBy != gameObject || fighter.IsDead || ai is null || ai.isDead)
+        // The fighter struggled free, was hit out of the hands or is gone, or the boss itself left the hold (dead, or
+        // put in another state): the hold ends without a throw.
+        if (!fighter.Exists() || fighter.HeldBy != gameObject || fighter.IsDead || ai is null || ai.isDead || ai.enemyState != UnitStateKind.THROW)
         {
-            // Struggled free, hit out of the hands, or gone: the boss is ready again.
             LetGo(null);
             return;
         }
