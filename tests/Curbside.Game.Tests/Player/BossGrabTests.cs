@@ -84,7 +84,7 @@ public sealed class BossGrabTests : PlayerTest
     }
 
     [Fact]
-    public void A_hit_from_elsewhere_the_boss_dying_or_gone_frees_the_fighter_and_nothing_stays_stuck()
+    public void A_hit_on_either_the_boss_dying_or_gone_frees_the_fighter_and_nothing_stays_stuck()
     {
         var (p, boss, grab) = Ready();
         grab.interval = 0.5f;
@@ -95,6 +95,16 @@ public sealed class BossGrabTests : PlayerTest
         Assert.Null(p.Combat.HeldBy);
         Assert.Null(grab.Holding);
         Assert.Equal(UnitStateKind.HIT, p.CurrentState);
+
+        // A partner's blow on the boss breaks its hold.
+        Host.StepSeconds(0.6f);
+        UntilHeld(p);
+        var partner = new GameObject("Partner") { tag = "Player" };
+        boss.Hit(new DamageObject(2, partner));
+        Host.Step();
+        Assert.Null(p.Combat.HeldBy);
+        Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
+        Assert.Equal(UnitStateKind.HIT, boss.enemyState);
 
         // The boss dies in the middle of its hold (a hazard, say): the fighter drops free.
         Host.StepSeconds(0.6f);

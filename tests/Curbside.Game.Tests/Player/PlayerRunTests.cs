@@ -47,6 +47,7 @@ public sealed class PlayerRunTests : PlayerTest
 
         float walk = p.Movement.walkSpeed;
         Assert.Equal(runs, RunOf(p).IsRunning);
+        Assert.Equal(runs, p.Animator.GetBool("Running"));
         Assert.Equal(runs ? -walk * RunOf(p).runSpeedFactor : -walk, p.Movement.PendingVelocity.X, 3);
     }
 
@@ -60,6 +61,7 @@ public sealed class PlayerRunTests : PlayerTest
         Assert.True(RunOf(p).IsRunning);
         Hold(0, 1);
         Assert.False(RunOf(p).IsRunning);
+        Assert.False(p.Animator.GetBool("Running"));
 
         // Left then right is a turn, not a double tap.
         Hold(-1, 2);
