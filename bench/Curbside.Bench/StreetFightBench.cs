@@ -18,7 +18,7 @@ namespace Curbside.Bench;
 [ShortRunJob]
 public class StreetFightBench
 {
-    private static readonly Dictionary<string, int> FightWave = new() { ["Game"] = 3, ["Harbour"] = 2, ["Market"] = 3 };
+    internal static readonly Dictionary<string, int> FightWave = new() { ["Game"] = 3, ["Harbour"] = 2, ["Market"] = 3 };
 
     private GameHost? _host;
     private int _frame;

@@ -194,7 +194,8 @@ internal sealed class RunLoop
     {
         if (_options.Touch)
             Application.inputProfile = InputProfile.Touch;
-        GameStartup.Apply(display: !_options.WindowChosen);
+        // A replay or a demo keeps the viewer's window as it is, whatever window the recorded preferences had.
+        GameStartup.Apply(display: !_options.WindowChosen && plan.Kind == RunKind.Menu);
         Game.Level.PlayerRegistry.playerCount = _options.Players;
         // Only the player opens links: a replay or a demo that clicks one only logs it.
         if (plan.Kind == RunKind.Menu && _desktop is not null && !_options.NoBrowser && !SystemBrowser.DisabledByEnvironment)

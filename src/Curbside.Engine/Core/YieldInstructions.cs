@@ -108,20 +108,21 @@ internal enum CoroutineWait
 /// A sequence written as a class, so that one object can run again and again: the fight starts some on every
 /// blow, and an iterator method makes a new object (and the scheduler a new record) each time. A run's
 /// <see cref="Coroutine"/> handle is reused by a later run, so such handles are not kept by callers. The routine
-/// comes with its records, so even its first run allocates nothing. A run stopped and started again in one frame
-/// (a unit hit while it lies) takes the second record: the stopped one stays in the scheduler's list until the
-/// list is next tidied.
+/// comes with two records, so even its first run allocates nothing. A run stopped and started again in one frame
+/// (a unit hit while it lies) takes another of its records: the stopped one stays in the scheduler's list until
+/// the list is next tidied. Records the scheduler has to add are kept too, so that only a new high costs.
 /// </summary>
 public abstract class ReusableRoutine : System.Collections.IEnumerator
 {
     internal Coroutine? handle;
-    private Coroutine? spare;
+    private readonly List<Coroutine> records = new(2);
     private readonly WaitForSeconds wait = new(0f);
 
     protected ReusableRoutine()
     {
         handle = Coroutine.Unused(this);
-        spare = Coroutine.Unused(this);
+        records.Add(handle);
+        records.Add(Coroutine.Unused(this));
     }
 
     public object? Current { get; protected set; }
@@ -130,25 +131,36 @@ public abstract class ReusableRoutine : System.Collections.IEnumerator
     public bool isRunning => handle is { isDone: false };
 
     /// <summary>Free to start again without the scheduler making a new record.</summary>
-    internal bool isFree => handle is null || IsFree(handle) || (handle.isDone && spare is not null && IsFree(spare));
+    internal bool isFree => handle is null || IsFree(handle) || (handle.isDone && FreeRecord() is not null);
 
     /// <summary>A record this routine can run on again, or null when the scheduler has to make one.</summary>
     internal Coroutine? TakeFreeRecord()
     {
         if (handle is not null && IsFree(handle))
             return handle;
-        if (handle is { isDone: true } && spare is not null && IsFree(spare))
+        if (handle is { isDone: false })
+            return null;
+        var free = FreeRecord();
+        if (free is not null)
+            handle = free;
+        return free;
+    }
+
+    private Coroutine? FreeRecord()
+    {
+        foreach (var co in records)
         {
-            (handle, spare) = (spare, handle);
-            return handle;
+            if (IsFree(co))
+                return co;
         }
         return null;
     }
 
-    /// <summary>The scheduler made <paramref name="co"/> for this routine; the last record is kept as the spare.</summary>
+    /// <summary>The scheduler made <paramref name="co"/> for this routine; it is kept with the others.</summary>
     internal void Adopt(Coroutine co)
     {
-        spare = handle;
+        if (!records.Contains(co))
+            records.Add(co);
         handle = co;
     }
 

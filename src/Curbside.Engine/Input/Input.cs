@@ -81,6 +81,9 @@ public static class Input
     /// <summary>Whether a gamepad is connected.</summary>
     public static bool gamepadConnected => System?.Frame.gamepadConnected ?? false;
 
+    /// <summary>Whether a second gamepad is connected (its buttons are <see cref="KeyCode.Joystick2Button0"/>…).</summary>
+    public static bool secondGamepadConnected => System?.Frame.secondGamepadConnected ?? false;
+
     /// <summary>A gamepad axis as the device gave it, without a dead zone.</summary>
     public static float GetGamepadAxis(GamepadAxis axis)
         => System is { } s && (uint)axis < InputFrame.GamepadAxisCount ? s.Frame.gamepadAxes[(int)axis] : 0f;

@@ -1,6 +1,9 @@
 namespace Curbside.Engine.Input;
 
-/// <summary>Axes of the first connected gamepad; sticks are +x right and +y up, triggers 0..1, the d-pad −1, 0 or +1.</summary>
+/// <summary>
+/// Axes of the first connected gamepad (sticks +x right and +y up, triggers 0..1, the d-pad −1, 0 or +1), then the
+/// left stick and d-pad of the second.
+/// </summary>
 public enum GamepadAxis
 {
     LeftX,
@@ -11,6 +14,10 @@ public enum GamepadAxis
     RightTrigger,
     DpadX,
     DpadY,
+    SecondLeftX,
+    SecondLeftY,
+    SecondDpadX,
+    SecondDpadY,
 }
 
 /// <summary>A touch on the screen, in pixels from the bottom-left corner.</summary>
@@ -33,6 +40,7 @@ public sealed class InputFrame
     public Vector2 mousePosition;
     public Vector2 mouseScroll;
     public bool gamepadConnected;
+    public bool secondGamepadConnected;
 
     /// <summary>The window had the focus (losing it pauses the game, so a replay must lose it at the same frame).</summary>
     public bool focused = true;
@@ -57,6 +65,7 @@ public sealed class InputFrame
         touches.Clear();
         mouseScroll = Vector2.Zero;
         gamepadConnected = false;
+        secondGamepadConnected = false;
         focused = true;
     }
 }

@@ -47,11 +47,13 @@ public sealed class InputRecorder
             Float(frame.mouseScroll.Y);
             _last.mouseScroll = frame.mouseScroll;
         }
-        if (frame.gamepadConnected != _last.gamepadConnected)
+        if (frame.gamepadConnected != _last.gamepadConnected || frame.secondGamepadConnected != _last.secondGamepadConnected)
         {
+            // Bit 0 the first pad, bit 1 the second.
             Op(InputLogOps.Gamepad);
-            Byte(frame.gamepadConnected ? (byte)1 : (byte)0);
+            Byte((byte)((frame.gamepadConnected ? 1 : 0) | (frame.secondGamepadConnected ? 2 : 0)));
             _last.gamepadConnected = frame.gamepadConnected;
+            _last.secondGamepadConnected = frame.secondGamepadConnected;
         }
         if (frame.focused != _last.focused)
         {

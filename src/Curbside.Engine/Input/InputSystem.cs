@@ -289,6 +289,7 @@ public sealed class InputSystem : EngineSystem
         to.mousePosition = from.mousePosition;
         to.mouseScroll = from.mouseScroll;
         to.gamepadConnected = from.gamepadConnected;
+        to.secondGamepadConnected = from.secondGamepadConnected;
         to.focused = from.focused;
     }
 

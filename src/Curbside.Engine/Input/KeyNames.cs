@@ -32,6 +32,12 @@ public static class KeyNames
             int b = code - (int)KeyCode.JoystickButton0;
             return b < PadButtons.Length ? PadButtons[b] : "PAD " + b.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        if (key is >= KeyCode.Joystick2Button0 and <= KeyCode.Joystick2Button19)
+        {
+            int b = code - (int)KeyCode.Joystick2Button0;
+            string first = b < PadButtons.Length ? PadButtons[b] : "PAD " + b.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return first.StartsWith("PAD ", StringComparison.Ordinal) ? "PAD 2 " + first[4..] : "PAD 2 " + first;
+        }
         if (key is >= KeyCode.Alpha0 and <= KeyCode.Alpha9)
             return ((char)code).ToString();
         if (key is >= KeyCode.A and <= KeyCode.Z)

@@ -48,6 +48,7 @@ public sealed class ReplayInputSource : IInputSource
         frame.mousePosition = _state.mousePosition;
         frame.mouseScroll = _state.mouseScroll;
         frame.gamepadConnected = _state.gamepadConnected;
+        frame.secondGamepadConnected = _state.secondGamepadConnected;
         frame.focused = _state.focused;
         frame.touches.Clear();
         frame.touches.AddRange(_state.touches);
@@ -81,7 +82,9 @@ public sealed class ReplayInputSource : IInputSource
                     _state.mouseScroll = new Vector2(Float(), Float());
                     break;
                 case InputLogOps.Gamepad:
-                    _state.gamepadConnected = _frames[_position++] != 0;
+                    byte pads = _frames[_position++];
+                    _state.gamepadConnected = (pads & 1) != 0;
+                    _state.secondGamepadConnected = (pads & 2) != 0;
                     break;
                 case InputLogOps.Focus:
                     _state.focused = _frames[_position++] != 0;

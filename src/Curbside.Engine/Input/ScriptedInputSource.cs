@@ -16,6 +16,7 @@ public sealed class ScriptedInputSource : IInputSource
     private Vector2 _mouse;
     private bool _mouseSet;
     private bool _gamepadUsed;
+    private bool _secondGamepadUsed;
 
     /// <summary>How many times the source has been polled: the frame number the next poll gets.</summary>
     public int Frame { get; private set; }
@@ -51,10 +52,20 @@ public sealed class ScriptedInputSource : IInputSource
         set => _gamepadUsed = value;
     }
 
+    /// <summary>The second gamepad, set by any of its buttons or axes, as <see cref="gamepadConnected"/> for the first.</summary>
+    public bool secondGamepadConnected
+    {
+        get => _secondGamepadUsed;
+        set => _secondGamepadUsed = value;
+    }
+
     public void SetAxis(GamepadAxis axis, float value)
     {
         _axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
-        _gamepadUsed = true;
+        if (axis >= GamepadAxis.SecondLeftX)
+            _secondGamepadUsed = true;
+        else
+            _gamepadUsed = true;
     }
 
     /// <summary>Sets both axes of the left stick.</summary>
@@ -164,6 +175,7 @@ public sealed class ScriptedInputSource : IInputSource
         frame.mousePosition = _mouse;
         frame.mouseScroll = Vector2.Zero;
         frame.gamepadConnected = _gamepadUsed;
+        frame.secondGamepadConnected = _secondGamepadUsed;
         EndPoll();
     }
 
@@ -198,6 +210,7 @@ public sealed class ScriptedInputSource : IInputSource
         if (_mouseSet)
             frame.mousePosition = _mouse;
         frame.gamepadConnected |= _gamepadUsed;
+        frame.secondGamepadConnected |= _secondGamepadUsed;
         EndPoll();
     }
 
@@ -251,5 +264,7 @@ public sealed class ScriptedInputSource : IInputSource
         _keys[i] = held;
         if (key >= KeyCode.JoystickButton0 && key <= KeyCode.JoystickButton19 && held)
             _gamepadUsed = true;
+        if (key >= KeyCode.Joystick2Button0 && key <= KeyCode.Joystick2Button19 && held)
+            _secondGamepadUsed = true;
     }
 }

@@ -6,8 +6,8 @@ using Curbside.Game.Audio;
 namespace Curbside.Game.App;
 
 /// <summary>
-/// Lets the menu's buttons be used from the keyboard: up and down move the focus (wrapping round), Return
-/// presses the focused button. The focused button wears <see cref="focusColor"/>; the pointer moves the focus
+/// Lets the menu's buttons be used from the keyboard and the gamepad: up and down (arrows, d-pad, stick) move the
+/// focus (wrapping round), Return or the pad's A presses the focused button. The focused button wears <see cref="focusColor"/>; the pointer moves the focus
 /// to the button it passes over (through each button's <see cref="MenuEntry"/>).
 /// </summary>
 public class MenuNavigator : Behaviour
@@ -32,11 +32,11 @@ public class MenuNavigator : Behaviour
     {
         if (entries is not { Length: > 0 } || UI.MenuOverlay.openCount > 0)
             return;
-        if (Input.GetKeyDown(KeyCode.DownArrow))
+        if (UI.MenuInput.down)
             Move(1);
-        else if (Input.GetKeyDown(KeyCode.UpArrow))
+        else if (UI.MenuInput.up)
             Move(-1);
-        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
+        else if (UI.MenuInput.confirm)
             Press();
     }
 

@@ -1,6 +1,7 @@
 using Curbside.Engine;
 using Curbside.Engine.Hosting;
 using Curbside.Game.Combat;
+using Curbside.Game.Player;
 
 namespace Curbside.Game.Level;
 
@@ -13,6 +14,9 @@ public static class PlayerRegistry
     /// <summary>How many players the next street spawns: 1 or 2.</summary>
     public static int playerCount = 1;
 
+    /// <summary>What the second player plays on: the keys unless it joined the selection on the second gamepad.</summary>
+    public static SecondPlayerDevice secondDevice = SecondPlayerDevice.Keys;
+
     public static readonly List<GameObject> players = new();
 
     static PlayerRegistry()
@@ -20,6 +24,7 @@ public static class PlayerRegistry
         StaticState.Register(() =>
         {
             playerCount = 1;
+            secondDevice = SecondPlayerDevice.Keys;
             players.Clear();
         });
     }

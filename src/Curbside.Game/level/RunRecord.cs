@@ -17,7 +17,11 @@ public static class RunRecord
     /// <summary>The fighter's template name, under which the best scores are kept.</summary>
     public static string fighter = "";
 
+    /// <summary>The run's points: with two players, both players' together.</summary>
     public static int score;
+
+    /// <summary>The second player's share of <see cref="score"/> (0 with one player).</summary>
+    public static int secondPlayerScore;
     public static int hits;
     public static int knockdowns;
     public static int knockouts;
@@ -30,7 +34,7 @@ public static class RunRecord
     public static string street = "";
     private static Snapshot atStreetStart;
 
-    private readonly record struct Snapshot(int score, int hits, int knockdowns, int knockouts, int longestChain, float seconds);
+    private readonly record struct Snapshot(int score, int secondPlayerScore, int hits, int knockdowns, int knockouts, int longestChain, float seconds);
 
     static RunRecord()
     {
@@ -42,7 +46,7 @@ public static class RunRecord
     {
         active = false;
         fighter = "";
-        score = hits = knockdowns = knockouts = longestChain = 0;
+        score = secondPlayerScore = hits = knockdowns = knockouts = longestChain = 0;
         seconds = 0f;
         street = "";
         atStreetStart = default;
@@ -64,11 +68,22 @@ public static class RunRecord
 
         if (streetName == street)
         {
-            (score, hits, knockdowns, knockouts, longestChain, seconds) = atStreetStart;
+            (score, secondPlayerScore, hits, knockdowns, knockouts, longestChain, seconds) = atStreetStart;
             return;
         }
         street = streetName;
-        atStreetStart = new Snapshot(score, hits, knockdowns, knockouts, longestChain, seconds);
+        atStreetStart = new Snapshot(score, secondPlayerScore, hits, knockdowns, knockouts, longestChain, seconds);
+    }
+
+    /// <summary>One player's points: the first player's are the run's less the second's.</summary>
+    public static int PlayerScore(int slot) => slot == 1 ? secondPlayerScore : score - secondPlayerScore;
+
+    /// <summary>Credits points to the player in <paramref name="slot"/> (0 the first, 1 the second).</summary>
+    public static void AddPoints(int slot, int points)
+    {
+        score += points;
+        if (slot == 1)
+            secondPlayerScore += points;
     }
 
     /// <summary>Points as the screens write them: digits grouped in threes, the same in every language.</summary>

@@ -1,6 +1,7 @@
 using Curbside.Engine;
 using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
+using Curbside.Game.Player;
 
 namespace Curbside.Game.Level;
 
@@ -8,7 +9,8 @@ namespace Curbside.Game.Level;
 /// One per street: turns the player's resolved hits into points of the run (<see cref="RunRecord"/>). A hit
 /// scores, more when it follows the last within <see cref="chainWindow"/> (a chain); a knockdown and a knockout add
 /// their own points; a hit with a weapon counts <see cref="weaponFactor"/> times. A defended hit scores nothing and
-/// breaks the chain. Also counts the street's time and starts the run when the first street opens.
+/// breaks the chain. With two players each has its own chain and its own points, credited to whoever dealt the
+/// hit. Also counts the street's time and starts the run when the first street opens.
 /// </summary>
 public sealed class ScoreKeeper : Behaviour
 {
@@ -26,10 +28,16 @@ public sealed class ScoreKeeper : Behaviour
     public float weaponFactor = 2f;
 
     private HitResultHandler? handler;
-    private int chain;
-    private float lastHitTime = float.NegativeInfinity;
+    /// <summary>The name two players' runs are kept under in the best scores, apart from any one fighter's.</summary>
+    public const string CoopTable = "Co-op";
 
-    public int Chain => chain;
+    // One chain a player, indexed by slot.
+    private readonly int[] chain = new int[2];
+    private readonly float[] lastHitTime = [float.NegativeInfinity, float.NegativeInfinity];
+
+    public int Chain => chain[PlayerSlot.First];
+
+    public int ChainOf(int slot) => chain[slot];
 
     protected override void OnEnable()
     {
@@ -46,7 +54,8 @@ public sealed class ScoreKeeper : Behaviour
     protected override void Start()
     {
         var player = GameObject.FindWithTag(UnitTags.Player);
-        RunRecord.EnterStreet(SceneManager.GetActiveScene().name, player.Exists() ? player.name : "");
+        string fighter = PlayerRegistry.playerCount >= 2 ? CoopTable : player.Exists() ? player.name : "";
+        RunRecord.EnterStreet(SceneManager.GetActiveScene().name, fighter);
     }
 
     protected override void Update()
@@ -59,18 +68,19 @@ public sealed class ScoreKeeper : Behaviour
     {
         if (!result.attacker.Exists() || !result.attacker.CompareTag(UnitTags.Player) || !result.target.CompareTag(UnitTags.Enemy))
             return;
+        int slot = PlayerSlot.Of(result.attacker) == PlayerSlot.Second ? PlayerSlot.Second : PlayerSlot.First;
         if (result.outcome == HitOutcome.Blocked)
         {
-            chain = 0;
+            chain[slot] = 0;
             return;
         }
 
-        chain = Time.time - lastHitTime <= chainWindow ? chain + 1 : 1;
-        lastHitTime = Time.time;
+        chain[slot] = Time.time - lastHitTime[slot] <= chainWindow ? chain[slot] + 1 : 1;
+        lastHitTime[slot] = Time.time;
         RunRecord.hits++;
-        RunRecord.longestChain = Math.Max(RunRecord.longestChain, chain);
+        RunRecord.longestChain = Math.Max(RunRecord.longestChain, chain[slot]);
 
-        int points = hitPoints + chainBonus * Math.Min(chain - 1, maxChainSteps);
+        int points = hitPoints + chainBonus * Math.Min(chain[slot] - 1, maxChainSteps);
         if (result.outcome == HitOutcome.KnockedDown)
         {
             points += knockdownPoints;
@@ -85,7 +95,7 @@ public sealed class ScoreKeeper : Behaviour
         }
         if (WithWeapon(result.attacker))
             points = (int)MathF.Round(points * weaponFactor);
-        RunRecord.score += points;
+        RunRecord.AddPoints(slot, points);
     }
 
     private static bool WithWeapon(GameObject attacker)

@@ -16,6 +16,9 @@ public static class SelectedFighter
     /// <summary>The second player's fighter in co-op; the first's when none was chosen.</summary>
     public static GameObject? secondPlayerTemplate;
 
+    /// <summary>The second player's portrait for its panel; none while it has chosen none.</summary>
+    public static Texture2D? secondHudPortrait;
+
     static SelectedFighter()
     {
         StaticState.Register(() =>
@@ -23,6 +26,7 @@ public static class SelectedFighter
             playerTemplate = null;
             hudPortrait = null;
             secondPlayerTemplate = null;
+            secondHudPortrait = null;
         });
     }
 }

@@ -31,16 +31,6 @@ public sealed class InputManager : Behaviour
     public KeyCode JumpKey = KeyCode.Space;
     public KeyCode SpecialKey = KeyCode.V;
 
-    // The second player's half of the keyboard, read only when two players share the screen.
-    public KeyCode SecondLeft = KeyCode.A;
-    public KeyCode SecondRight = KeyCode.D;
-    public KeyCode SecondUp = KeyCode.W;
-    public KeyCode SecondDown = KeyCode.S;
-    public KeyCode SecondPunchKey = KeyCode.F;
-    public KeyCode SecondKickKey = KeyCode.G;
-    public KeyCode SecondDefendKey = KeyCode.T;
-    public KeyCode SecondJumpKey = KeyCode.R;
-
     public KeyCode JoypadPunch = KeyCode.JoystickButton2;
     public KeyCode JoypadKick = KeyCode.JoystickButton3;
     public KeyCode JoypadDefend = KeyCode.JoystickButton1;
@@ -106,6 +96,10 @@ public sealed class InputManager : Behaviour
     public static void InputEvent(Vector2 direction) => onInputEvent?.Invoke(direction);
 
     public static void CombatInputEvent(InputAction action) => onCombatInputEvent?.Invoke(action);
+
+    public static void SecondInputEvent(Vector2 direction) => onSecondInputEvent?.Invoke(direction);
+
+    public static void SecondCombatInputEvent(InputAction action) => onSecondCombatInputEvent?.Invoke(action);
 
     public static void OnDefendButtonPress(bool pressed) => defendKeyDown = pressed;
 
@@ -182,21 +176,7 @@ public sealed class InputManager : Behaviour
 
         EnableDisableTouchScrn(UseTouchScreenInput);
         if (secondPlayerActive)
-            ReadSecondPlayer();
-    }
-
-    private void ReadSecondPlayer()
-    {
-        float x = Input.GetKey(SecondRight) ? 1f : Input.GetKey(SecondLeft) ? -1f : 0f;
-        float y = Input.GetKey(SecondDown) ? -1f : Input.GetKey(SecondUp) ? 1f : 0f;
-        onSecondInputEvent?.Invoke(Normalise(new Vector2(x, y)));
-        if (Input.GetKeyDown(SecondPunchKey))
-            onSecondCombatInputEvent?.Invoke(InputAction.PUNCH);
-        if (Input.GetKeyDown(SecondKickKey))
-            onSecondCombatInputEvent?.Invoke(InputAction.KICK);
-        if (Input.GetKeyDown(SecondJumpKey))
-            onSecondCombatInputEvent?.Invoke(InputAction.JUMP);
-        secondDefendKeyDown = Input.GetKey(SecondDefendKey);
+            SecondPlayerInput.Read();
     }
 
     public void EnableDisableTouchScrn(bool enabled)

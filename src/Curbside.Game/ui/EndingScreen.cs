@@ -47,8 +47,13 @@ public sealed class EndingScreen : Behaviour
             scoreText.text = RunRecord.Points(RunRecord.score);
         if (headingText.Exists())
             headingText.text = "BEST OF " + (fighter.Length > 0 ? fighter.ToUpperInvariant() : "THE STREETS");
+        if (detailText.Exists() && fighter == ScoreKeeper.CoopTable && detailText.GetComponent<RectTransform>() is { } lines)
+        {
+            // Room for the second line, reaching down to the table's heading.
+            lines.sizeDelta = lines.sizeDelta with { Y = 48f };
+        }
         if (detailText.Exists())
-            detailText.text = $"TIME {FormatTime(RunRecord.seconds)}     KNOCKOUTS {RunRecord.knockouts}     LONGEST CHAIN {RunRecord.longestChain}";
+            detailText.text = $"TIME {FormatTime(RunRecord.seconds)}     KNOCKOUTS {RunRecord.knockouts}     LONGEST CHAIN {RunRecord.longestChain}" + PlayersLine(fighter);
         if (tableText.Exists())
             tableText.text = Table(fighter);
         if (markText.Exists())
@@ -64,6 +69,12 @@ public sealed class EndingScreen : Behaviour
                 ui.UI_fader.Fade(FadeKind.FadeIn, 0.8f, 0f);
         }
     }
+
+    // Two players' run: each one's share under the run's line.
+    private static string PlayersLine(string fighter)
+        => fighter == ScoreKeeper.CoopTable
+            ? $"\nPLAYER 1  {RunRecord.Points(RunRecord.PlayerScore(0))}     PLAYER 2  {RunRecord.Points(RunRecord.PlayerScore(1))}"
+            : string.Empty;
 
     protected override void Update()
     {

@@ -12,11 +12,15 @@ public class HUDPlayerPortrait : Behaviour
     /// <summary>What the frame shows while no fighter has been chosen (initials on a tint); hidden once a portrait is in.</summary>
     public GameObject? placeholder;
 
+    /// <summary>Whose portrait: 0 the first player's, 1 the second's.</summary>
+    public int playerSlot;
+
     protected override void Start()
     {
-        if (playerPortrait.Exists() && SelectedFighter.hudPortrait.Exists())
+        var portrait = playerSlot == Player.PlayerSlot.Second ? SelectedFighter.secondHudPortrait : SelectedFighter.hudPortrait;
+        if (playerPortrait.Exists() && portrait.Exists())
         {
-            playerPortrait.sprite = SelectedFighter.hudPortrait;
+            playerPortrait.sprite = portrait;
             // The placeholder's tint would darken the picture.
             playerPortrait.color = Color.white;
             if (placeholder.Exists())

@@ -15,6 +15,9 @@ public sealed class ScoreDisplay : Behaviour
 
     public Text[] digits = [];
 
+    /// <summary>Whose points: −1 the run's (both players'), 0 the first player's, 1 the second's.</summary>
+    public int playerSlot = -1;
+
     private int shown = -1;
 
     public int Shown => shown;
@@ -23,9 +26,10 @@ public sealed class ScoreDisplay : Behaviour
 
     protected override void Update()
     {
-        if (RunRecord.score == shown)
+        int score = playerSlot < 0 ? RunRecord.score : RunRecord.PlayerScore(playerSlot);
+        if (score == shown)
             return;
-        shown = RunRecord.score;
+        shown = score;
         int rest = Math.Max(0, shown);
         // Filled from the last digit back; a score too long for the digits shows its last ones.
         for (int i = (digits?.Length ?? 0) - 1; i >= 0; i--)

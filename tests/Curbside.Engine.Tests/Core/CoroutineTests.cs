@@ -274,4 +274,26 @@ public sealed class ReusableRoutineTests : HostTest
         });
         Assert.Equal(0L, bytes);
     }
+
+    [Fact]
+    public void A_routine_stopped_and_started_again_within_a_frame_keeps_the_records_it_needed_and_runs_once()
+    {
+        var owner = new GameObject("Owner").AddComponent<Owner>();
+        var routine = new Countdown();
+        void Restarts()
+        {
+            // Hit three times in one frame: each start stops the run before, whose record is still listed.
+            for (int i = 0; i < 3; i++)
+            {
+                owner.StopCoroutine(routine);
+                owner.StartCoroutine(routine.Begin(2));
+            }
+            Host.StepFrames(4);
+        }
+
+        Restarts();
+        Assert.Equal(1, routine.finished);
+        Assert.Equal(0L, SteadyAllocation.Measure(Restarts));
+        Assert.False(routine.isRunning);
+    }
 }

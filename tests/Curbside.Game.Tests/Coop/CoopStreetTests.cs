@@ -60,6 +60,56 @@ public sealed class CoopStreetTests : ScenePlayTest
     }
 
     [Fact]
+    public void Each_hit_scores_for_the_player_who_dealt_it_with_its_own_chain_and_each_panel_shows_its_own_points()
+    {
+        var (first, second) = Load(2);
+        var waves = EngineObject.FindObjectOfType<EnemyWaveSystem>()!;
+        var enemy = waves.EnemyWaves[0].EnemyList[0]!;
+        void Hit(GameObject by) => HitResults.Report(enemy, new DamageObject(1, by), HitOutcome.Staggered);
+
+        // Two hits by the second player chain (10, then 15); the first player's next hit starts its own chain.
+        Hit(second);
+        Hit(second);
+        Hit(first);
+        Assert.Equal(25, RunRecord.PlayerScore(PlayerSlot.Second));
+        Assert.Equal(10, RunRecord.PlayerScore(PlayerSlot.First));
+        Assert.Equal(35, RunRecord.score);
+        Assert.Equal(ScoreKeeper.CoopTable, RunRecord.fighter);
+
+        Host.Step();
+        var shown = EngineObject.FindObjectsOfType<ScoreDisplay>().ToDictionary(d => d.playerSlot, d => d.ShownDigits());
+        Assert.Equal("0000035", shown[-1]);
+        Assert.Equal("0000010", shown[PlayerSlot.First]);
+        Assert.Equal("0000025", shown[PlayerSlot.Second]);
+        Assert.All(EngineObject.FindObjectsOfType<ScoreDisplay>().Where(d => d.playerSlot >= 0), d => Assert.True(d.gameObject.activeInHierarchy));
+    }
+
+    [Fact]
+    public void The_attacker_limit_counts_the_enemies_on_both_players_together()
+    {
+        var (first, second) = Load(2);
+        var waves = EngineObject.FindObjectOfType<EnemyWaveSystem>()!;
+        // Two crowds at once, one around each player: five enemies, three of whom may engage.
+        var crowd = waves.EnemyWaves[0].EnemyList.Concat(waves.EnemyWaves[1].EnemyList).Select(e => e!).ToList();
+        var near = waves.EnemyWaves[0].EnemyList[0]!.transform.position;
+        var far = waves.EnemyWaves[1].EnemyList[0]!.transform.position;
+        first.transform.position = near + new Vector3(1.5f, 0f, 0f);
+        second.transform.position = far + new Vector3(1.5f, 0f, 0f);
+        foreach (var enemy in crowd)
+            enemy.SetActive(true);
+        Host.StepSeconds(1f);
+        EnemyRegistry.AssignTactics();
+
+        var engaged = crowd.Where(e => e.GetComponent<EnemyAI>()!.enemyTactic == EnemyTacticKind.ENGAGE).ToList();
+        Assert.Equal(waves.MaxAttackers, engaged.Count);
+        // A hit enemy steps in and another steps back: still three over both players.
+        EnemyRegistry.MakeAttacker(crowd.First(e => !engaged.Contains(e)));
+        Assert.Equal(waves.MaxAttackers, crowd.Count(e => e.GetComponent<EnemyAI>()!.enemyTactic == EnemyTacticKind.ENGAGE));
+        Assert.Contains(crowd, e => e.GetComponent<EnemyAI>()!.target == first);
+        Assert.Contains(crowd, e => e.GetComponent<EnemyAI>()!.target == second);
+    }
+
+    [Fact]
     public void The_second_fighter_is_tinted_and_has_its_own_panel_and_bar()
     {
         var (first, second) = Load(2);
@@ -183,5 +233,38 @@ public sealed class CoopStreetTests : ScenePlayTest
         Host.StepSeconds(4f);
         Assert.True(GameOverScreen().activeSelf);
         Assert.Equal(0, secondHealth.CurrentHp);
+    }
+
+    [Fact]
+    public void A_second_pad_taken_out_mid_street_leaves_that_fighter_defending_in_place_with_a_notice_until_it_is_back()
+    {
+        PlayerRegistry.secondDevice = SecondPlayerDevice.Pad;
+        var (first, second) = Load(2, """
+            1 axis SecondLeftY 1
+            20 axis SecondLeftY 0
+            """);
+        Host.StepFrames(25);
+        Assert.True(Headless.ScriptedInput.secondGamepadConnected);
+        var state = second.GetComponent<UnitState>()!;
+        Assert.NotEqual(UnitStateKind.DEFEND, state.currentState);
+
+        Headless.ScriptedInput.secondGamepadConnected = false;
+        Host.StepFrames(10);
+        Assert.Equal(SecondPlayerInput.PadLostNotice, Notice.current);
+        Assert.Equal(UnitStateKind.DEFEND, state.currentState);
+        // Its keys do nothing meanwhile, and the first player plays on.
+        var at = second.transform.position;
+        var firstAt = first.transform.position;
+        Headless.ScriptedInput.Load(InputScript.Parse("1 down W\n1 down RightArrow\n30 up W\n30 up RightArrow", out _));
+        Host.StepFrames(35);
+        Assert.True(Vector3.Distance(at, second.transform.position) < 0.05f, "the fighter moved with its pad out");
+        Assert.NotEqual(firstAt, first.transform.position);
+        Assert.Equal(UnitStateKind.DEFEND, state.currentState);
+
+        Headless.ScriptedInput.Load(InputScript.Parse("1 axis SecondLeftY 1\n20 axis SecondLeftY 0", out _));
+        Host.StepFrames(25);
+        Assert.Equal(SecondPlayerInput.PadBackNotice, Notice.current);
+        Assert.NotEqual(UnitStateKind.DEFEND, state.currentState);
+        Assert.True(Vector3.Distance(at, second.transform.position) > 0.2f, "the fighter did not walk on its pad again");
     }
 }

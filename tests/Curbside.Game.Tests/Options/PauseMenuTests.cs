@@ -213,6 +213,49 @@ public sealed class PauseMenuTests : HostTest
     }
 
     [Fact]
+    public void The_controls_page_turns_to_the_second_players_keys_which_rebind_swap_among_themselves_and_refuse_the_first_players()
+    {
+        PlayerRegistry.playerCount = 2;
+        Street();
+        Tap(KeyCode.Escape);
+        Choose("Controls");
+        var page = Assert.IsType<ControlsPage>(Overlay.page);
+        Choose(ControlsPage.PlayerRow);
+        Assert.Equal(2, page.player);
+        Assert.Equal("[F]  PAD 2 X", Overlay.list.items.First(i => i.label == "Punch").value!());
+
+        Choose("Punch");
+        Assert.NotNull(page.capturingSecond);
+        Tap(KeyCode.Z);
+        Assert.StartsWith("Refused: Z is player 1's Punch", Overlay.message);
+        Tap(KeyCode.Return);
+        Tap(KeyCode.J);
+        Assert.Equal("Player 2 Punch is now on J.", Overlay.message);
+        Tap(KeyCode.Return);
+        Tap(KeyCode.G);
+        Assert.Contains("swapped with Kick, now on J", Overlay.message);
+        Assert.Equal(KeyCode.G, SecondPlayerInput.Punch.key);
+        Assert.Equal(KeyCode.J, SecondPlayerInput.Kick.key);
+        // The first player's keys are as they were.
+        Assert.Equal(KeyCode.Z, Host.GetSystem<InputSystem>().Bindings.Find("Punch", BindingDevice.Keyboard)!.key);
+
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.Escape);
+        Host.Step();
+        var combat = new List<InputAction>();
+        InputManager.onSecondCombatInputEvent += combat.Add;
+        Tap(KeyCode.G, 3);
+        Assert.Equal([InputAction.PUNCH], combat);
+        Assert.StartsWith("P2  W/A/S/D move   G punch   J kick", SecondPlayerKeyHelp.Text());
+
+        Restart();
+        Assert.False(ContentLibrary.Load(Host).HasProblems);
+        SecondPlayerInput.EnsureLoaded();
+        Assert.Equal(KeyCode.G, SecondPlayerInput.Punch.key);
+        Assert.Equal(KeyCode.J, SecondPlayerInput.Kick.key);
+    }
+
+    [Fact]
     public void A_paused_street_with_its_menu_open_allocates_nothing_per_frame()
     {
         Street();

@@ -79,6 +79,20 @@ public sealed class MenuReplayTests : HostTest
     }
 
     [Fact]
+    public void The_replays_entry_is_reached_and_chosen_with_the_gamepad_and_back_closes_it()
+    {
+        Menu();
+        for (int i = 0; i < 4; i++)
+            Tap(KeyCode.JoystickButton14);
+        Tap(KeyCode.JoystickButton0);
+        var overlay = Assert.Single(EngineObject.FindObjectsOfType<MenuOverlay>());
+        Assert.IsType<ReplaysPage>(overlay.page);
+        Tap(KeyCode.JoystickButton1);
+        Host.Step();
+        Assert.Equal(0, MenuOverlay.openCount);
+    }
+
+    [Fact]
     public void With_no_replays_the_page_says_how_to_save_one()
     {
         Menu();
