@@ -37,9 +37,22 @@ public sealed class PlayerRun : Behaviour
         model = GetComponentInChildren<UnitAnimator>();
     }
 
-    protected override void OnEnable() => InputManager.onInputEvent += HandleMoveInput;
+    protected override void OnEnable() => Listen(true);
 
-    protected override void OnDisable() => InputManager.onInputEvent -= HandleMoveInput;
+    protected override void OnDisable() => Listen(false);
+
+    /// <summary>To its own player's directions: the second player's fighter runs on the second player's keys.</summary>
+    private void Listen(bool on)
+    {
+        InputManager.onInputEvent -= HandleMoveInput;
+        InputManager.onSecondInputEvent -= HandleMoveInput;
+        if (!on)
+            return;
+        if (PlayerSlot.Of(gameObject) == PlayerSlot.Second)
+            InputManager.onSecondInputEvent += HandleMoveInput;
+        else
+            InputManager.onInputEvent += HandleMoveInput;
+    }
 
     private void HandleMoveInput(Vector2 dir) => latestX = dir.X;
 
