@@ -42,6 +42,7 @@ public static class FightBytes
             Console.WriteLine($"{street,-8} wave {fight.wave}: {Window}-frame windows {string.Join(" ", windows)} B; "
                 + $"quietest {sorted[0]} B, median {sorted[sorted.Length / 2]} B, mean {windows.Average() / Window:0.00} B a frame; "
                 + $"{fight.knockdowns} knockdowns, {fight.groundHits} ground hits, {fight.playerDown} times the fighter went down");
+            Console.WriteLine($"{street,-8} deaths (the blow, then five seconds of blinking and removal, the fight going on): {string.Join(" ", fight.Deaths())} B");
         }
     }
 
@@ -87,6 +88,45 @@ public static class FightBytes
             stand = player.transform.position;
         }
 
+        /// <summary>Beats the wave's enemies one by one through their own hit handling, leaving the last; the bytes of each death.</summary>
+        public long[] Deaths()
+        {
+            var bytes = new long[enemies.Count];
+            var finalBlow = new DamageObject(0, player) { DefenceOverride = true };
+            int n = 0;
+            while (Living() > 1)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                bool dealt = false;
+                for (int i = 0; i < 600 && !dealt; i++)
+                {
+                    foreach (var e in enemies)
+                    {
+                        if (dealt || !e.Exists() || e.isDead || e.enemyState is UnitStateKind.KNOCKDOWN or UnitStateKind.KNOCKDOWNGROUNDED or UnitStateKind.GROUNDHIT)
+                            continue;
+                        finalBlow.damage = e.GetComponent<HealthSystem>()!.CurrentHp;
+                        e.Hit(finalBlow);
+                        dealt = e.isDead;
+                    }
+                    Step();
+                }
+                Step(300);
+                bytes[n++] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return bytes[..n];
+        }
+
+        private int Living()
+        {
+            int n = 0;
+            foreach (var e in enemies)
+            {
+                if (e.Exists() && !e.isDead)
+                    n++;
+            }
+            return n;
+        }
+
         public void Step(int frames)
         {
             for (int i = 0; i < frames; i++)
@@ -101,10 +141,15 @@ public static class FightBytes
             if (f % 120 % 20 == 0)
                 host.Headless!.ScriptedInput.Tap(f % 120 < 60 ? KeyCode.Z : KeyCode.X);
             foreach (var health in healths)
-                health.CurrentHp = health.MaxHp;
+            {
+                if (health.CurrentHp > 0)
+                    health.CurrentHp = health.MaxHp;
+            }
             player.transform.position = stand with { Y = player.transform.position.Y };
             foreach (var e in enemies)
             {
+                if (!e.Exists() || e.isDead)
+                    continue;
                 if (f >= 60 && !downDone && e.enemyState is not (UnitStateKind.KNOCKDOWN or UnitStateKind.KNOCKDOWNGROUNDED or UnitStateKind.GROUNDHIT))
                 {
                     e.Hit(knockdownBlow);

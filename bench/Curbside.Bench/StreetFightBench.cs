@@ -33,6 +33,9 @@ public class StreetFightBench
     public void Setup()
     {
         _host = ShippedContentHost.Create("curbside-bench-fight-prefs.json");
+        // The headless sound recorder's history grows to its capacity once; kept small, it is full before the
+        // measure, so the bytes per frame are the game's own.
+        _host.Headless!.RecordingAudio.Requests.Capacity = 4096;
         _host.LoadSceneNow(Street);
         _host.Step();
 

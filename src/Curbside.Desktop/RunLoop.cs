@@ -141,14 +141,21 @@ internal sealed class RunLoop
         var replay = plan.Log is { } played ? RunReplay.Play(host, played) : null;
         ShowWhatRuns(plan);
 
+        if (!plan.FromCommandLine && plan.Kind == RunKind.Replay)
+            Log.Info($"Playing the replay {plan.LogPath}");
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        int shownPercent = -1;
         while (!host.QuitRequested && FramesLeft)
         {
             if (replay is not null && _desktop is not null)
             {
                 _desktop.Presenting = replay.Played >= plan.Log!.ShowFromFrame;
-                if (!_desktop.Presenting)
-                    _desktop.Progress = $"REPLAY: RUNNING AHEAD TO THE PART SAVED  {100 * replay.Played / Math.Max(1, plan.Log.ShowFromFrame)}%";
+                int percent = 100 * replay.Played / Math.Max(1, plan.Log.ShowFromFrame);
+                if (!_desktop.Presenting && percent != shownPercent)
+                {
+                    shownPercent = percent;
+                    _desktop.Progress = $"REPLAY: RUNNING AHEAD TO THE PART SAVED  {percent}%";
+                }
             }
             host.Step();
             _framesPlayed++;
@@ -158,7 +165,10 @@ internal sealed class RunLoop
                 SaveLastMinute(host, recorder, scene, preferences);
             bool shown = plan.Kind != RunKind.Menu && !plan.FromCommandLine;
             if (shown && _desktop?.AnyInputPressed() == true)
+            {
+                Log.Info("A key was pressed: back to the menu");
                 break;
+            }
             if (plan.Kind == RunKind.Attract && (host.Clock.UnscaledTime >= DemoSeconds || SceneManager.GetActiveScene().name != scene))
                 break;
         }

@@ -10,6 +10,10 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchyCache;
     internal bool survivesSceneLoad;
     internal bool isHeldCache;
+
+    // The object's own clock (see TimeHold.TimeOf): when the running hold began and the game seconds held before it.
+    internal float heldSince;
+    internal float heldSeconds;
     internal World? world;
 
     /// <summary>Set on copies made by <see cref="ObjectPool"/>: destroying one parks it for reuse.</summary>

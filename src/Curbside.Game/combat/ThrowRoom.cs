@@ -6,8 +6,8 @@ namespace Curbside.Game.Combat;
 
 /// <summary>
 /// How far to one side of a unit another may be put down (a body swung over the shoulder): as far as asked, but
-/// short of a wall of the environment and inside the street's ends, so that a throw never starts inside a wall or
-/// past the end of the street.
+/// short of a wall of the environment and inside the street's ends and the camera's reach, so that a throw never
+/// starts inside a wall, past the end of the street or off screen.
 /// </summary>
 public static class ThrowRoom
 {
@@ -24,6 +24,8 @@ public static class ThrowRoom
             float end = side > 0 ? MathF.Max(band.leftEnd, band.rightEnd) : MathF.Min(band.leftEnd, band.rightEnd);
             room = MathF.Min(room, MathF.Abs(end - from.X));
         }
+        if (WalkableBand.Active is { } reach && reach.TryGetReach(from, radius, 1.8f, out float lo, out float hi))
+            room = MathF.Min(room, side > 0 ? hi - from.X : from.X - lo);
         return MathF.Max(room, 0f);
     }
 }

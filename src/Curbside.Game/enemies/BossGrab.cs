@@ -150,6 +150,6 @@ public sealed class BossGrab : Behaviour, IEnemyManoeuvre
         }
         // The throw is also the boss's attack: its next one waits a full interval.
         if (ai.Exists())
-            ai.lastAttackTime = Time.time;
+            ai.lastAttackTime = ai.ownTime;
     }
 }

@@ -5,7 +5,11 @@ using Curbside.Game.Combat;
 
 namespace Curbside.Game.Enemies;
 
-/// <summary>A prop that can be struck: every hit may sound, leave a broken copy, drop an item and remove the prop.</summary>
+/// <summary>
+/// A prop that can be struck: every hit may sound, leave a broken copy, drop an item and remove the prop. Each hit is
+/// reported on <see cref="HitResults"/> like a unit's, so the flash, the sparks and the combo count show on props too:
+/// a prop that goes with the hit as taken out, one that stays as staggered.
+/// </summary>
 public sealed class BreakableObject : Behaviour, IHitReceiver<DamageObject>
 {
     // A dropped item pops up at this speed.
@@ -52,6 +56,7 @@ public sealed class BreakableObject : Behaviour, IHitReceiver<DamageObject>
                 body.velocity = DropVelocity;
         }
 
+        HitResults.Report(gameObject, d, destroyOnHit ? HitOutcome.Killed : HitOutcome.Staggered);
         if (destroyOnHit)
             Destroy(gameObject);
     }

@@ -120,13 +120,20 @@ public sealed class EnemyAI : EnemyActions, IHitReceiver<DamageObject>, IEnemyAn
     {
         LookAtTarget(target.Exists() ? target.transform : null);
 
+        // Off the stretch of street the player can reach, whatever the tactic: walk in towards the target first.
+        if (!InReach())
+        {
+            WalkTo(0f, 0f);
+            return;
+        }
+
         // The tactic is read afresh before each test: a walk step may change it.
         if (range != RangeBand.ATTACKRANGE)
             WalkByTactic();
 
         if (range == RangeBand.ATTACKRANGE && !cliffSpotted)
         {
-            if (Time.time - lastAttackTime > attackInterval)
+            if (ownTime - lastAttackTime > attackInterval)
                 ATTACK();
             else
                 Ready();

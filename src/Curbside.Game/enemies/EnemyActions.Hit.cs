@@ -29,7 +29,7 @@ public abstract partial class EnemyActions
         if (animator.Exists())
             animator.StopAllCoroutines();
         Move(Vector3.Zero, 0f);
-        lastAttackTime = Time.time;
+        lastAttackTime = ownTime;
     }
 
     bool IHitTaker.TryDefend(DamageObject d)

@@ -55,6 +55,12 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
     public bool canHitEnemies;
     public bool canHitDestroyableObjects;
     public float lastAttackTime;
+
+    /// <summary>
+    /// The enemy's own clock, which <see cref="lastAttackTime"/> is kept in: it stands still while a hit-stop holds
+    /// the enemy, so holds take nothing from its attack interval (with no hold it is game time exactly).
+    /// </summary>
+    public float ownTime => TimeHold.TimeOf(gameObject);
     public bool pickARandomName;
     public TextAsset? enemyNamesList;
     public string enemyName = "";
@@ -406,9 +412,10 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
 
         if (distance <= proximityRange - movementMargin)
         {
-            // Too close (or blocked while too far and also inside the margin): back away along x.
+            // Too close (or blocked while too far and also inside the margin): back away along x, but not out of
+            // the player's reach.
             moveDirection = new Vector3(-dx, 0f, 0f);
-            if (WayIsClear())
+            if (WayIsClear() && RoomToBackAway(Normalised(moveDirection).X))
             {
                 Move(Normalised(moveDirection), walkBackwardSpeed);
                 SetFloat("MovementSpeed", -BodyVelocity.LengthSquared());
@@ -419,6 +426,23 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
         Move(Vector3.Zero, 0f);
         SetFloat("MovementSpeed", 0f);
     }
+
+    /// <summary>Whether this enemy stands wholly in the stretch of street the player can reach (see <see cref="WalkableBand"/>).</summary>
+    internal bool InReach()
+    {
+        var (radius, height) = WalkableBand.SizeOf(capsule);
+        return WalkableBand.InReach(transform.position, radius, height);
+    }
+
+    /// <summary>Whether a step back along x (towards <paramref name="dirX"/>) keeps this enemy in the player's reach.</summary>
+    private bool RoomToBackAway(float dirX)
+    {
+        var (radius, height) = WalkableBand.SizeOf(capsule);
+        return WalkableBand.InReach(transform.position + new Vector3(dirX * BackAwayRoom, 0f, 0f), radius, height);
+    }
+
+    /// <summary>How much room a backing enemy keeps from the edge of the player's reach.</summary>
+    private const float BackAwayRoom = 0.1f;
 
     /// <summary>
     /// How far off the target's depth line an engaging enemy stands: its spread, kept well inside its own attack band
@@ -443,7 +467,7 @@ public abstract partial class EnemyActions : Behaviour, IProjectileThrower, IHit
             attackIndex = Random.Range(0, AttackList.Length);
         var a = AttackList[attackIndex];
         SetTrigger(a.animTrigger);
-        lastAttackTime = Time.time;
+        lastAttackTime = ownTime;
         currentAttack = a;
         a.inflictor = gameObject;
 

@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
 
 namespace Curbside.Game.Level;
@@ -24,6 +25,32 @@ public class CameraFollow : Behaviour
     public BoxCollider? CurrentAreaCollider;
     public float AreaColliderViewOffset;
 
+    private static CameraFollow? active;
+
+    static CameraFollow()
+    {
+        StaticState.Register(() => active = null);
+    }
+
+    /// <summary>The follower of the running scene's camera, if it has one (also while it holds still).</summary>
+    public static CameraFollow? Active => active;
+
+    protected override void Awake() => active = this;
+
+    protected override void OnDestroy()
+    {
+        if (active == this)
+            active = null;
+    }
+
+    /// <summary>The smallest x the camera goes to now: the current wave area's edge, or the fixed right limit.</summary>
+    public float RightLimit => UseWaveAreaCollider && CurrentAreaCollider.Exists()
+        ? CurrentAreaCollider.transform.position.X + AreaColliderViewOffset
+        : MaxRight;
+
+    /// <summary>The largest x the camera goes to.</summary>
+    public float LeftLimit => MinLeft;
+
     protected override void Start()
     {
         if (!target.Exists())
@@ -32,8 +59,15 @@ public class CameraFollow : Behaviour
         {
             var p = target.position;
             transform.position = new Vector3(p.X, p.Y - heightOffset, p.Z + distanceToTarget);
+            transform.rotation = ViewRotation;
+            Placed = true;
         }
     }
+
+    /// <summary>Whether the camera has been put in place by its target, so that its view means something.</summary>
+    public bool Placed { get; private set; }
+
+    private Quaternion ViewRotation => Quaternion.Normalize(new Quaternion(0f, 180f, viewAngle, 0f));
 
     private void FindPlayerTarget()
     {
@@ -58,17 +92,10 @@ public class CameraFollow : Behaviour
             ? c.Z + (p.Z + distanceToTarget - c.Z) * MathUtil.Clamp(DampZ * dt, 0f, 1f)
             : distanceToTarget;
 
-        float right;
+        // Without an area the wave limit is off for good; only the scene data turns it back on.
         if (!CurrentAreaCollider.Exists())
-        {
-            // Without an area the wave limit is off for good; only the scene data turns it back on.
             UseWaveAreaCollider = false;
-            right = MaxRight;
-        }
-        else
-        {
-            right = UseWaveAreaCollider ? CurrentAreaCollider.transform.position.X + AreaColliderViewOffset : MaxRight;
-        }
+        float right = RightLimit;
 
         float x = c.X + (p.X - c.X) * tx;
         if (x < right)
@@ -79,6 +106,7 @@ public class CameraFollow : Behaviour
         float y = c.Y + (p.Y - heightOffset - c.Y) * ty;
 
         transform.position = new Vector3(x, y, z) + AdditionalOffset;
-        transform.rotation = Quaternion.Normalize(new Quaternion(0f, 180f, viewAngle, 0f));
+        transform.rotation = ViewRotation;
+        Placed = true;
     }
 }

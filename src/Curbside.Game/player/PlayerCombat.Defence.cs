@@ -51,7 +51,7 @@ public sealed partial class PlayerCombat
 
     public void Hit(DamageObject d) => HitReaction.Resolve(this, d);
 
-    bool IHitTaker.AcceptsHit(DamageObject d) => !Invulnerable && Time.time >= lastHitTime + hitThreshold && Contains(hittableStates, State);
+    bool IHitTaker.AcceptsHit(DamageObject d) => !Invulnerable && ownTime >= lastHitTime + hitThreshold && Contains(hittableStates, State);
 
     void IHitTaker.InterruptForHit(DamageObject d)
     {
@@ -73,7 +73,7 @@ public sealed partial class PlayerCombat
     {
         SetBool("Defend", false);
         UpdateHitCounter();
-        lastHitTime = Time.time;
+        lastHitTime = ownTime;
         if (unitAnimator.Exists())
             unitAnimator.ShowHitEffect();
     }
@@ -114,7 +114,7 @@ public sealed partial class PlayerCombat
 
     public void UpdateHitCounter()
     {
-        float now = Time.time;
+        float now = ownTime;
         hitCounter = now - lastHitTime >= hitCounterResetTime ? 1 : hitCounter + 1;
         lastHitTime = now;
     }

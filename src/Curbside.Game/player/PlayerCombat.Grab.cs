@@ -27,7 +27,7 @@ public sealed partial class PlayerCombat
         // Only the last half second matters: an old record (of an enemy long gone) is dropped now and then.
         if (lastStaggered.Count > 64)
             lastStaggered.Clear();
-        lastStaggered[result.target] = Time.time;
+        lastStaggered[result.target] = ownTime;
     }
 
     /// <summary>Each frame: take hold of an enemy walked into, or keep the hold (or let go when it ends).</summary>
@@ -58,7 +58,7 @@ public sealed partial class PlayerCombat
             var at = unit.transform.position;
             if (MathF.Abs(at.X - own.X) > grab!.grabReach || MathF.Abs(at.Z - own.Z) > grab.grabDepth)
                 continue;
-            bool recent = lastStaggered.TryGetValue(unit, out float when) && Time.time - when <= grab.recentHitTime;
+            bool recent = lastStaggered.TryGetValue(unit, out float when) && ownTime - when <= grab.recentHitTime;
             // A boss is too big to take hold of; it does the grabbing.
             if ((enemy.enemyState == UnitStateKind.HIT || (recent && enemy.enemyState is UnitStateKind.IDLE or UnitStateKind.WALK)) && unit.GetComponent<Boss>() is null)
                 return enemy;
@@ -70,7 +70,7 @@ public sealed partial class PlayerCombat
     {
         held = enemy;
         holdDirection = currentDirection;
-        holdStart = Time.time;
+        holdStart = ownTime;
         nextKneeTime = 0f;
         knees = 0;
         run?.StopRunning();
@@ -103,7 +103,7 @@ public sealed partial class PlayerCombat
             LetGo();
             return;
         }
-        if (Time.time > holdStart + grab!.holdTime)
+        if (ownTime > holdStart + grab!.holdTime)
         {
             LetGo();
             return;
@@ -127,7 +127,7 @@ public sealed partial class PlayerCombat
     /// <summary>A punch while holding: a knee, or the throw with the direction away.</summary>
     private void GrabPunch()
     {
-        if (Time.time < nextKneeTime || held is not { } enemy)
+        if (ownTime < nextKneeTime || held is not { } enemy)
             return;
         bool away = MathF.Sign(latestInputX) == (int)holdDirection;
         if (away && grab!.ThrowData is { } throwData)
@@ -147,7 +147,7 @@ public sealed partial class PlayerCombat
         currentAttack = knee;
         lastAttackInput = InputAction.PUNCH;
         SetTrigger(knee.animTrigger);
-        nextKneeTime = Time.time + knee.duration;
+        nextKneeTime = ownTime + knee.duration;
         Strike(enemy, knee);
         // A knee that downs or kills ends the hold; otherwise the enemy is pinned again.
         if (enemy.Exists() && enemy.enemyState == UnitStateKind.HIT && !last)

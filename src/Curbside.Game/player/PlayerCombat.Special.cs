@@ -14,13 +14,14 @@ public sealed partial class PlayerCombat
     private float invulnerableUntil = float.NegativeInfinity;
 
     /// <summary>True for the special's short time out of reach of hits.</summary>
-    internal bool Invulnerable => Time.time < invulnerableUntil;
+    internal bool Invulnerable => ownTime < invulnerableUntil;
 
     /// <summary>Records the press; true when it completes a pair (or is the special key) and the special starts.</summary>
     private bool TrySpecial(InputAction action)
     {
         if (special is null)
             return false;
+        // A pair is two presses of the player's fingers: timed in game time, not on the player's own clock.
         float now = Time.time;
         bool pair = action switch
         {
@@ -58,7 +59,7 @@ public sealed partial class PlayerCombat
         comboIndex = -1;
         run?.StopRunning();
         health!.SubstractHealth(special!.CostAt(health.CurrentHp));
-        invulnerableUntil = Time.time + special.invulnerableTime;
+        invulnerableUntil = ownTime + special.invulnerableTime;
         DoAttack(attack, UnitStateKind.ATTACK, InputAction.SPECIAL);
         PlayAtPlayer(special.voiceSFX);
         Invoke(nameof(SpecialHit), special.hitTime);

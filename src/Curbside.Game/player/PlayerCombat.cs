@@ -55,6 +55,10 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
     private bool continuePunchCombo;
     private bool continueKickCombo;
     private float lastAttackTime;
+
+    // The player's own clock: it stands still while a hit-stop holds the player, so that holds take nothing from
+    // the combo, hit and recovery windows below (with no hold it is game time exactly).
+    private float ownTime => TimeHold.TimeOf(gameObject);
     private int hitCounter;
     private int hitCounterResetTime = 2;
     private float lastHitTime;
@@ -154,7 +158,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
             rb.velocity = pendingVelocity;
             velocityPending = false;
         }
-        WalkableBand.Keep(rb);
+        WalkableBand.KeepFighter(rb, GetComponent<PlayerMovement>()?.cameraViewMargin ?? 0f);
     }
 
     protected override void LateUpdate()
@@ -195,7 +199,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         SetState(state);
         currentAttack = d;
         d.inflictor = gameObject;
-        lastAttackTime = Time.time;
+        lastAttackTime = ownTime;
         lastAttackInput = action;
         lastAttackDirection = currentDirection;
         TurnToDir(currentDirection);
@@ -344,7 +348,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
     private DamageObject? NextInChain(DamageObject?[] chain, bool queued)
     {
         bool restart = currentAttack is null
-            || Time.time >= lastAttackTime + currentAttack.duration + currentAttack.comboResetTime
+            || ownTime >= lastAttackTime + currentAttack.duration + currentAttack.comboResetTime
             || queued
             || comboIndex >= chain.Length - 1;
         comboIndex = restart ? 0 : comboIndex + 1;
@@ -465,7 +469,7 @@ public sealed partial class PlayerCombat : Behaviour, IHitReceiver<DamageObject>
         TurnToDir(currentDirection);
         StopMoving();
         lastAttackInput = InputAction.WEAPONATTACK;
-        lastAttackTime = Time.time;
+        lastAttackTime = ownTime;
 
         currentAttack = attack;
         attack.inflictor = gameObject;

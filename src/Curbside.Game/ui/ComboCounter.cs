@@ -8,7 +8,8 @@ namespace Curbside.Game.UI;
 /// Counts the player's hits that land one after another, each within <see cref="window"/> game seconds of the last:
 /// from the second hit on it shows "N HITS", popping on each, and fades once the chain is over. A blocked hit does
 /// not count and does not break the chain; a hit the player takes does. The longest chain of the scene is kept
-/// for its end screen.
+/// for its end screen. The window runs on the hitter's own clock (see <see cref="TimeHold.TimeOf"/>), so the frames a
+/// hit-stop holds the hitter take nothing from it.
 /// </summary>
 public sealed class ComboCounter : Behaviour
 {
@@ -23,6 +24,8 @@ public sealed class ComboCounter : Behaviour
 
     private HitResultHandler? onHit;
     private float lastHitTime = float.NegativeInfinity;
+    private float lastHitClock = float.NegativeInfinity;
+    private GameObject? hitter;
     private Color shownColor;
 
     /// <summary>Hits in the running chain (0 when none is running).</summary>
@@ -58,16 +61,23 @@ public sealed class ComboCounter : Behaviour
         }
         if (result.outcome == HitOutcome.Blocked || result.attacker is not { } attacker || !attacker.CompareTag(playerTag))
             return;
-        if (Time.time - lastHitTime > window)
+        if (ChainOver(attacker))
             count = 0;
         count++;
+        hitter = attacker;
+        lastHitClock = TimeHold.TimeOf(attacker);
         lastHitTime = Time.time;
         best = Math.Max(best, count);
     }
 
+    // Two players share the chain: a hit by the other one is timed in game time.
+    private bool ChainOver(GameObject? by) => by is not null && by == hitter && by.Exists()
+        ? TimeHold.TimeOf(by) - lastHitClock > window
+        : Time.time - lastHitTime > window;
+
     protected override void Update()
     {
-        if (count > 0 && Time.time - lastHitTime > window)
+        if (count > 0 && ChainOver(hitter))
             count = 0;
         if (label is null)
             return;

@@ -80,4 +80,27 @@ public sealed class TimeHoldTests : HostTest
         int freeRing = int.Parse(free.steps.First(s => s.StartsWith("ring")).Split(' ')[^1]);
         Assert.Equal(["frame at 4", $"seconds at {freeEnd + 3}", $"ring at {freeRing + 3}"], t.steps.OrderBy(s => s[0] == 'r').ToList());
     }
+
+    [Fact]
+    public void A_held_objects_own_clock_stands_still_through_the_hold_and_a_never_held_one_keeps_game_time()
+    {
+        Headless.FrameTime = 0.02f;
+        var root = new GameObject("held");
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform, false);
+        var free = new GameObject("free");
+        Host.StepFrames(2);
+        float before = Time.time;
+
+        TimeHold.Set(root, true);
+        TimeHold.Set(root, true); // holding again changes nothing
+        Host.StepFrames(3);
+        Assert.Equal(before, TimeHold.TimeOf(child));
+        TimeHold.Set(root, false);
+        Host.StepFrames(2);
+
+        Assert.Equal(Time.time, TimeHold.TimeOf(free));
+        Assert.Equal(Time.time - 0.06f, TimeHold.TimeOf(root), 4);
+        Assert.Equal(TimeHold.TimeOf(root), TimeHold.TimeOf(child));
+    }
 }

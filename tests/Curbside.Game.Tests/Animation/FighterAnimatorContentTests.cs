@@ -2,6 +2,7 @@ using Curbside.Engine;
 using Curbside.Engine.Animation;
 using Curbside.Engine.Content;
 using Curbside.Game.Combat;
+using Curbside.Game.Enemies;
 using Curbside.Game.Tests.Camera;
 
 namespace Curbside.Game.Tests.Animation;
@@ -83,6 +84,9 @@ public sealed class FighterAnimatorContentTests : GameSceneTest
         var animator = model.AddComponent<Animator>();
         animator.controller = Resources.Load<AnimatorController>(controller);
         var control = model.AddComponent<UnitAnimator>();
+        // An enemy's model carries the receiver of its attacks' wind-up tells, as the enemy template has it.
+        if (tag == "Enemy")
+            model.AddComponent<WindUpTell>();
         Host.StepSeconds(0.5f);
         var bones = model.GetComponentsInChildren<Transform>();
         var before = bones.Select(b => b.localRotation).ToArray();

@@ -6,6 +6,7 @@ using Curbside.Game.Combat;
 using Curbside.Game.Enemies;
 using Curbside.Game.Player;
 using Curbside.Game.UI;
+using CameraComponent = Curbside.Engine.Rendering.Camera;
 
 namespace Curbside.Game.Tests.Bots;
 
@@ -76,6 +77,9 @@ public sealed class StreetBot
     public Action<StreetBot>? AfterFrame { get; init; }
 
     public GameObject? Fighter { get; private set; }
+
+    /// <summary>The keys held down now, for tracing.</summary>
+    public string HeldKeys => string.Join("+", _held);
     public EnemyAI? Target { get; private set; }
 
     /// <summary>
@@ -109,6 +113,12 @@ public sealed class StreetBot
     /// <summary>The unit that strayed furthest in depth so far, and where it was.</summary>
     public (string name, float z) FurthestInDepth { get; private set; } = ("", 0f);
 
+    /// <summary>
+    /// Where in the view (viewport x, 0 at the left edge and 1 at the right) the fighter's middle came furthest from
+    /// the centre so far, and where the fighter stood then.
+    /// </summary>
+    public (float viewportX, Vector3 position) FurthestFromViewCentre { get; private set; } = (0.5f, Vector3.Zero);
+
     /// <summary>Decides the keys for the next frame and runs it.</summary>
     public void StepFrame()
     {
@@ -117,6 +127,7 @@ public sealed class StreetBot
         _frame++;
         TrackProgress();
         TrackDepth();
+        TrackView();
         AfterFrame?.Invoke(this);
     }
 
@@ -183,6 +194,16 @@ public sealed class StreetBot
             if (MathF.Abs(z) > MathF.Abs(FurthestInDepth.z))
                 FurthestInDepth = (unit.name, z);
         }
+    }
+
+    private void TrackView()
+    {
+        if (!Fighter.Exists() || CameraComponent.main is not { } cam)
+            return;
+        var p = Fighter.transform.position;
+        float x = cam.WorldToViewportPoint(p + new Vector3(0f, 1f, 0f)).X;
+        if (MathF.Abs(x - 0.5f) > MathF.Abs(FurthestFromViewCentre.viewportX - 0.5f))
+            FurthestFromViewCentre = (x, p);
     }
 
     private static List<EnemyAI> LiveEnemies()
@@ -329,6 +350,9 @@ public sealed class StreetBot
         {
             want.Add(_sidestep);
             want.Add(towards);
+            // The way back in gets its own time from where the step aside ends.
+            _gapFrame = _frame;
+            _bestGap = gap;
             return;
         }
 

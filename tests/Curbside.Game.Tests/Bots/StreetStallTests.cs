@@ -12,16 +12,17 @@ public sealed class StreetStallTests : HostTest
         var data = new TheoryData<string, int>();
         for (int seed = 1; seed <= 8; seed++)
             data.Add("Game", seed);
-        // The market is left out for now: a thrower of its third wave can keep its distance beyond the edge of the
-        // view, where the fighter may not walk, and the street stalls there.
         for (int seed = 1; seed <= 3; seed++)
+        {
             data.Add("Harbour", seed);
+            data.Add("Market", seed);
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_street_played_from_the_keyboard_never_stalls_and_keeps_every_unit_on_the_street(string scene, int seed)
+    public void The_street_played_from_the_keyboard_never_stalls_and_keeps_every_unit_on_the_street_and_the_fighter_in_view(string scene, int seed)
     {
         var report = ContentLibrary.Load(Host);
         Assert.False(report.HasProblems, report.ToString());
@@ -45,5 +46,8 @@ public sealed class StreetStallTests : HostTest
         var (unit, z) = bot.FurthestInDepth;
         Assert.True(z >= band.back - 0.15f && z <= band.front + 0.15f, $"{unit} reached z = {z}");
         Assert.False(string.IsNullOrEmpty(unit));
+        // No hit, knockdown or step at the edge carries the fighter's middle out of the picture.
+        var (vx, at) = bot.FurthestFromViewCentre;
+        Assert.True(vx > 0f && vx < 1f, $"the fighter's middle reached viewport x = {vx:F2} at {at:F2}");
     }
 }

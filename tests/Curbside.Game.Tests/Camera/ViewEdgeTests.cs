@@ -2,6 +2,7 @@ using Curbside.Engine;
 using Curbside.Engine.Content;
 using Curbside.Engine.Input;
 using Curbside.Game.Enemies;
+using Curbside.Game.Level;
 using Curbside.Game.Player;
 using CameraComponent = Curbside.Engine.Rendering.Camera;
 
@@ -11,10 +12,13 @@ namespace Curbside.Game.Tests.Camera;
 public sealed class ViewEdgeTests : HostTest
 {
     [Theory]
-    [InlineData(0.3f, true)]
-    // Without a margin only the point one unit ahead is tested, and the fighter's body reaches the edge.
-    [InlineData(0f, false)]
-    public void Walking_into_the_edge_of_a_waves_area_keeps_the_whole_fighter_in_view_when_a_margin_is_set(float margin, bool wholeInView)
+    [InlineData(0.3f, true, true)]
+    [InlineData(0.3f, false, true)]
+    // The street keeping units in the view holds the whole body in it even without a margin.
+    [InlineData(0f, true, true)]
+    // With neither, only the point one unit ahead is tested, and the fighter's body reaches the edge.
+    [InlineData(0f, false, false)]
+    public void Walking_into_the_edge_of_a_waves_area_keeps_the_whole_fighter_in_view_when_a_margin_is_set(float margin, bool keepInReach, bool wholeInView)
     {
         var report = ContentLibrary.Load(Host);
         Assert.False(report.HasProblems, report.ToString());
@@ -27,6 +31,9 @@ public sealed class ViewEdgeTests : HostTest
         var movement = fighter.GetComponent<PlayerMovement>()!;
         Assert.Equal(0.3f, movement.cameraViewMargin);
         movement.cameraViewMargin = margin;
+        var band = EngineObject.FindObjectOfType<WalkableBand>()!;
+        Assert.True(band.keepInReach);
+        band.keepInReach = keepInReach;
 
         Headless.ScriptedInput.Press(KeyCode.RightArrow);
         Host.StepSeconds(8f);

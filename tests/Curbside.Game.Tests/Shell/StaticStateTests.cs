@@ -69,6 +69,7 @@ public sealed class StaticStateTests : HostTest
         "Curbside.Game.Level.PlayerRegistry.playerCount",
         "Curbside.Game.Level.PlayerRegistry.players",
         "Curbside.Game.Level.WalkableBand.active",
+        "Curbside.Game.Level.CameraFollow.active",
         "Curbside.Game.Enemies.Boss.onBossEntrance",
         "Curbside.Game.Enemies.WindUpTell.winding",
         "Curbside.Game.UI.GamepadNotice._instance",

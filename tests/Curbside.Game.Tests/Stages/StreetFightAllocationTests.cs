@@ -9,9 +9,9 @@ namespace Curbside.Game.Tests.Stages;
 /// <summary>
 /// A fight on each shipped street, once warm, allocates nothing a frame: the player's punch and kick chains, the
 /// enemies' own attacks, knockdowns both ways with their flight, landing, slide and stand-up, a hit on an enemy that
-/// lies, a death to its removal, the effects, sounds, score and HUD that follow, and the boss fight. (A thrown bottle
-/// still allocates: a pooled copy with a body builds its physics body again each time, so the waves fought here are
-/// the biggest without a thrower.)
+/// lies, the effects, sounds, score and HUD that follow, and the boss fight. (A thrown bottle still allocates: a pooled
+/// copy with a body builds its physics body again each time, so the waves fought here are the biggest without a
+/// thrower. Deaths are left out: a wave has too few enemies to give every try its own death.)
 /// Physics differs from process to process, so what the measure needs is made to happen through the units' own hit
 /// handling (not by waiting for the crowd to stand just so), and the test checks that it did happen while measured.
 /// </summary>
@@ -28,12 +28,14 @@ public sealed class StreetFightAllocationTests : HostTest
         var report = ContentLibrary.Load(Host);
         Assert.False(report.HasProblems, report.ToString());
         Headless.FrameTime = 1f / 60f;
+        // The headless sound recorder's history grows to its capacity once; kept small, it is full before the measure.
+        Headless.RecordingAudio.Requests.Capacity = 4096;
         Host.LoadSceneNow(street);
         Host.Step();
         var fight = new ScriptedFight(Host);
         var waves = fight.waves;
 
-        // The biggest wave without a thrower, reached by clearing those before it (their deaths warm the death path).
+        // The biggest wave without a thrower, reached by clearing those before it.
         int biggest = 0;
         for (int k = 1; k < waves.EnemyWaves.Length - 1; k++)
         {
@@ -42,12 +44,12 @@ public sealed class StreetFightAllocationTests : HostTest
         }
         Assert.False(HasThrower(waves.EnemyWaves[biggest]), $"{street} has no wave without a thrower");
         fight.ClearUpTo(biggest);
-        fight.Run(Cycle * 12, kills: true);
+        fight.Run(Cycle * 12);
         fight.AssertAQuietWindow($"{street}, wave {biggest}");
 
         // The boss, after its entrance.
         fight.ClearUpTo(waves.EnemyWaves.Length - 1);
-        fight.Run(Cycle * 12, kills: false);
+        fight.Run(Cycle * 12);
         fight.AssertAQuietWindow($"{street}, the boss");
     }
 
@@ -57,20 +59,19 @@ public sealed class StreetFightAllocationTests : HostTest
     /// <summary>What a measured stretch of the fight went through.</summary>
     private struct Seen
     {
-        public int playerBlowsLanded, blowsTaken, enemiesDown, groundHits, playerDown, kills, removed;
+        public int playerBlowsLanded, blowsTaken, enemiesDown, groundHits, playerDown;
 
         public readonly bool AllHappened()
             => playerBlowsLanded > 0 && enemiesDown > 0 && groundHits > 0 && playerDown > 0;
 
         public override readonly string ToString()
-            => $"player blows {playerBlowsLanded}, blows taken {blowsTaken}, knockdowns {enemiesDown}, ground hits {groundHits}, player down {playerDown}, kills {kills}, removed {removed}";
+            => $"player blows {playerBlowsLanded}, blows taken {blowsTaken}, knockdowns {enemiesDown}, ground hits {groundHits}, player down {playerDown}";
     }
 
     /// <summary>
     /// The fighter stands its ground and plays punch and kick chains at the keys (a chain's third blow knocks down)
     /// while the wave fights it; health is topped up, so nobody goes down for good unless the script says so. Once a
-    /// cycle an enemy is knocked down, hit where it lies, the fighter is knocked down and (when asked, and while more
-    /// than one stands) an enemy is beaten.
+    /// cycle an enemy is knocked down and hit where it lies, and the fighter is knocked down.
     /// </summary>
     private sealed class ScriptedFight
     {
@@ -81,7 +82,6 @@ public sealed class StreetFightAllocationTests : HostTest
         private readonly List<EnemyActions> enemies = new(8);
         private readonly DamageObject knockdownBlow = new(1, null) { knockDown = true, DefenceOverride = true };
         private readonly DamageObject groundBlow = new(1, null) { isGroundAttack = true, DefenceOverride = true };
-        private readonly DamageObject finalBlow = new(0, null) { DefenceOverride = true };
         private readonly DamageObject enemyBlow = new(1, null) { knockDown = true, DefenceOverride = true };
         private Vector3 stand;
         private int frame;
@@ -93,9 +93,8 @@ public sealed class StreetFightAllocationTests : HostTest
             waves = EngineObject.FindObjectOfType<EnemyWaveSystem>()!;
             player = GameObject.FindWithTag(UnitTags.Player)!;
             playerHealth = player.GetComponent<HealthSystem>()!;
-            knockdownBlow.inflictor = groundBlow.inflictor = finalBlow.inflictor = player;
+            knockdownBlow.inflictor = groundBlow.inflictor = player;
             HitResults.onHitResolved += Count;
-            EnemyActions.OnUnitDestroy += _ => seen.removed++;
         }
 
         private void Count(HitResult r)
@@ -110,8 +109,6 @@ public sealed class StreetFightAllocationTests : HostTest
             else if (r.attacker == player && r.outcome != HitOutcome.Blocked)
             {
                 seen.playerBlowsLanded++;
-                if (r.outcome == HitOutcome.Killed)
-                    seen.kills++;
             }
         }
 
@@ -149,7 +146,7 @@ public sealed class StreetFightAllocationTests : HostTest
             for (int window = 0; window < 6; window++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                var seen = Run(Cycle, kills: false);
+                var seen = Run(Cycle);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (bytes == 0 && seen.AllHappened())
                     return;
@@ -158,15 +155,15 @@ public sealed class StreetFightAllocationTests : HostTest
             Assert.Fail($"{what}: no quiet window in which everything happened: {string.Join("; ", tried)}");
         }
 
-        public Seen Run(int frames, bool kills)
+        public Seen Run(int frames)
         {
             seen = default;
             for (int i = 0; i < frames; i++)
-                Step(kills);
+                Step();
             return seen;
         }
 
-        private void Step(bool kills)
+        private void Step()
         {
             int f = frame++ % Cycle;
             if (f % 120 % 20 == 0)
@@ -180,18 +177,6 @@ public sealed class StreetFightAllocationTests : HostTest
             // Held to its spot, so that a long fight does not drift off to a hazard.
             player.transform.position = stand with { Y = player.transform.position.Y };
 
-            if (f >= 30 && f < 120 && kills && seen.kills == 0 && Standing() > 1)
-            {
-                foreach (var e in enemies)
-                {
-                    if (!Upright(e))
-                        continue;
-                    finalBlow.damage = e.GetComponent<HealthSystem>()!.CurrentHp;
-                    e.Hit(finalBlow);
-                    if (e.isDead)
-                        break;
-                }
-            }
             if (f >= 60 && f < 200 && seen.enemiesDown == 0)
             {
                 foreach (var e in enemies)
@@ -225,17 +210,6 @@ public sealed class StreetFightAllocationTests : HostTest
                 AttackBox.ReceiverOf(player)!.Hit(enemyBlow);
             }
             host.Step();
-        }
-
-        private int Standing()
-        {
-            int n = 0;
-            foreach (var e in enemies)
-            {
-                if (e.Exists() && !e.isDead)
-                    n++;
-            }
-            return n;
         }
 
         /// <summary>A living enemy on its feet, which any blow can reach.</summary>

@@ -64,8 +64,9 @@ public sealed class WholeRunTests : HostTest
             }
         }
 
-        // Every point came from a resolved hit of the player's: the counts add up to the hits that landed.
-        var landed = hits.Results.Where(r => r.attacker?.CompareTag(UnitTags.Player) == true && r.outcome != HitOutcome.Blocked).ToList();
+        // Every point came from a resolved hit of the player's on an enemy: the counts add up to the hits that landed
+        // (props report their hits too, and score nothing).
+        var landed = hits.Results.Where(r => r.attacker?.CompareTag(UnitTags.Player) == true && r.target.CompareTag(UnitTags.Enemy) && r.outcome != HitOutcome.Blocked).ToList();
         Assert.Equal(landed.Count, RunRecord.hits);
         Assert.Equal(landed.Count(r => r.outcome == HitOutcome.Killed), RunRecord.knockouts);
         Assert.Equal(landed.Count(r => r.outcome == HitOutcome.KnockedDown), RunRecord.knockdowns);
