@@ -206,7 +206,8 @@ internal sealed class RunLoop
             Application.inputProfile = InputProfile.Touch;
         // A replay or a demo keeps the viewer's window as it is, whatever window the recorded preferences had.
         GameStartup.Apply(display: !_options.WindowChosen && plan.Kind == RunKind.Menu);
-        Game.Level.PlayerRegistry.playerCount = _options.Players;
+        // A replay starts with the players its run started with, whatever this program was given.
+        Game.Level.PlayerRegistry.playerCount = plan.Log?.Players ?? _options.Players;
         // Only the player opens links: a replay or a demo that clicks one only logs it.
         if (plan.Kind == RunKind.Menu && _desktop is not null && !_options.NoBrowser && !SystemBrowser.DisabledByEnvironment)
             host.UrlOpener = SystemBrowser.Open;
@@ -276,7 +277,7 @@ internal sealed class RunLoop
 
     private void SaveLastMinute(GameHost host, InputRecorder recorder, string startScene, byte[] preferences)
     {
-        var log = RunReplay.ToLog(host, recorder, ContentHash(), startScene, preferences, FrameStep(host), SavedSeconds);
+        var log = RunReplay.ToLog(host, recorder, ContentHash(), startScene, preferences, FrameStep(host), SavedSeconds, _options.Players);
         try
         {
             string path = ReplayLibrary.Save(log, SceneManager.GetActiveScene().name, DateTime.Now);
@@ -292,7 +293,7 @@ internal sealed class RunLoop
 
     private int WriteRecording(GameHost host, InputRecorder recorder, string startScene, byte[] preferences, string path)
     {
-        var log = RunReplay.ToLog(host, recorder, ContentHash(), startScene, preferences, FrameStep(host));
+        var log = RunReplay.ToLog(host, recorder, ContentHash(), startScene, preferences, FrameStep(host), players: _options.Players);
         try
         {
             log.Write(path);

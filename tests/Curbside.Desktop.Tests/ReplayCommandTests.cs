@@ -27,10 +27,10 @@ public sealed class ReplayCommandTests : IDisposable
         return last;
     }
 
-    private void RecordedRunReplaysHeadlessToItsHash(bool window)
+    private void RecordedRunReplaysHeadlessToItsHash(bool window, int players = 1)
     {
         string replay = Path.Combine(_folder, "run.replay");
-        string[] record = ["--scene", "Game", "--seed", "5", "--play", Script, "--frames", "300", "--record", replay];
+        string[] record = ["--scene", "Game", "--seed", "5", "--players", players.ToString(System.Globalization.CultureInfo.InvariantCulture), "--play", Script, "--frames", "300", "--record", replay];
         var recorded = Run(window ? record : [.. record, "--headless"]);
         Assert.True(recorded.ExitCode == 0, recorded.Error);
 
@@ -41,6 +41,10 @@ public sealed class ReplayCommandTests : IDisposable
 
     [Fact]
     public void A_headless_run_and_its_replay_end_on_the_same_state_hash() => RecordedRunReplaysHeadlessToItsHash(window: false);
+
+    // The replay knows it had two players; the program replaying it is not told.
+    [Fact]
+    public void A_two_player_run_replays_with_its_two_players() => RecordedRunReplaysHeadlessToItsHash(window: false, players: 2);
 
     [DisplayFact]
     public void A_run_recorded_in_the_window_replays_headless_to_the_same_state_hash() => RecordedRunReplaysHeadlessToItsHash(window: true);

@@ -20,7 +20,7 @@ public static class RunReplay
     }
 
     /// <summary>The run so far as a replay; <paramref name="showLastSeconds"/> marks from where a viewer is shown it.</summary>
-    public static InputLog ToLog(GameHost host, InputRecorder recorder, string contentHash, string startScene, byte[] preferences, float frameStep, float showLastSeconds = 0f)
+    public static InputLog ToLog(GameHost host, InputRecorder recorder, string contentHash, string startScene, byte[] preferences, float frameStep, float showLastSeconds = 0f, int players = 1)
     {
         int show = showLastSeconds > 0f ? Math.Max(0, recorder.FrameCount - (int)MathF.Ceiling(showLastSeconds / frameStep)) : 0;
         return new InputLog
@@ -32,6 +32,7 @@ public static class RunReplay
             FrameStep = frameStep,
             Preferences = preferences,
             ShowFromFrame = show,
+            Players = players,
             FrameCount = recorder.FrameCount,
             Frames = recorder.Encoded(),
         };

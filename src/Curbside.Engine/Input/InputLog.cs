@@ -11,7 +11,8 @@ public sealed class InputLog
     /// <summary>Replay files larger than this are refused unread (an hour of play takes well under a megabyte).</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
-    public const int FormatVersion = 1;
+    /// <summary>The format written; format 1 (no player count, one player) is still read.</summary>
+    public const int FormatVersion = 2;
     private static readonly byte[] Magic = "CURBSIDE-REPLAY\n"u8.ToArray();
     private const int MaxTextBytes = 4096;
 
@@ -26,6 +27,9 @@ public sealed class InputLog
 
     /// <summary>The frame from which a viewer is shown the run (the frames before it are played unseen).</summary>
     public int ShowFromFrame { get; init; }
+
+    /// <summary>How many players the run started with (1 or 2); a second may join later through the input.</summary>
+    public int Players { get; init; } = 1;
 
     public int FrameCount { get; init; }
 
@@ -50,6 +54,7 @@ public sealed class InputLog
             w.Write(Preferences.Length);
             w.Write(Preferences);
             w.Write(ShowFromFrame);
+            w.Write(Players);
             w.Write(FrameCount);
             w.Write(Frames.Length);
             w.Write(Frames);
@@ -112,7 +117,7 @@ public sealed class InputLog
             using var r = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - 8), Encoding.UTF8);
             r.ReadBytes(Magic.Length);
             int format = r.ReadInt32();
-            if (format != FormatVersion)
+            if (format is < 1 or > FormatVersion)
             {
                 error = $"The replay file {name} has format {format}; this build plays format {FormatVersion}.";
                 return null;
@@ -126,6 +131,7 @@ public sealed class InputLog
                 FrameStep = r.ReadSingle(),
                 Preferences = ReadBlock(r, (int)Math.Min(int.MaxValue, PreferenceFile.MaxBytes)),
                 ShowFromFrame = r.ReadInt32(),
+                Players = format >= 2 ? r.ReadInt32() : 1,
                 FrameCount = r.ReadInt32(),
                 Frames = ReadBlock(r, (int)MaxFileBytes),
             };
@@ -134,9 +140,9 @@ public sealed class InputLog
                 error = $"The replay file {name} is damaged: its checksum does not match (edited or cut short).";
                 return null;
             }
-            if (log.FrameCount < 0 || log.ShowFromFrame < 0 || !(log.FrameStep > 0f && log.FrameStep <= 1f))
+            if (log.FrameCount < 0 || log.ShowFromFrame < 0 || log.Players is < 1 or > 2 || !(log.FrameStep > 0f && log.FrameStep <= 1f))
             {
-                error = $"The replay file {name} is damaged: its frame count or step is out of range.";
+                error = $"The replay file {name} is damaged: its frame count, step or player count is out of range.";
                 return null;
             }
             return log;

@@ -9,7 +9,7 @@ namespace Curbside.Game.Enemies;
 /// The boss's grab, beside its mind: now and then, with the fighter standing close in front of it (guarding or
 /// not: a guard does not stop hands), the boss takes hold of it, holds it up for a moment and throws it over its
 /// shoulder, a blow that knocks the fighter down. Punches and kicks while held struggle, and enough of them break
-/// free. The boss cannot be hit while it holds.
+/// free. A hit on the boss (a partner's, a thrown body's) breaks its hold.
 /// </summary>
 public sealed class BossGrab : Behaviour, IEnemyManoeuvre
 {
@@ -42,7 +42,12 @@ public sealed class BossGrab : Behaviour, IEnemyManoeuvre
     /// <summary>The fighter held now, or null.</summary>
     public PlayerCombat? Holding => victim;
 
-    protected override void Awake() => ai = GetComponent<EnemyAI>();
+    protected override void Awake()
+    {
+        ai = GetComponent<EnemyAI>();
+        // A partner (or a thrown body) can hit the boss off its hold.
+        ai?.AlsoHittableIn(UnitStateKind.THROW);
+    }
 
     protected override void Start() => nextGrab = Time.time + firstGrabAfter;
 
@@ -87,9 +92,10 @@ public sealed class BossGrab : Behaviour, IEnemyManoeuvre
 
     private void KeepHold(PlayerCombat fighter)
     {
-        if (!fighter.Exists() || fighter.HeldBy != gameObject || fighter.IsDead || ai is null || ai.isDead)
+        // The fighter struggled free, was hit out of the hands or is gone, or the boss itself left the hold (dead, or
+        // put in another state): the hold ends without a throw.
+        if (!fighter.Exists() || fighter.HeldBy != gameObject || fighter.IsDead || ai is null || ai.isDead || ai.enemyState != UnitStateKind.THROW)
         {
-            // Struggled free, hit out of the hands, or gone: the boss is ready again.
             LetGo(null);
             return;
         }

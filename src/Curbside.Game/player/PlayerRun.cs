@@ -20,6 +20,7 @@ public sealed class PlayerRun : Behaviour
     public DamageObject? SlideKickData;
 
     [Serialized] private UnitState? unitState;
+    private UnitAnimator? model;
 
     private float latestX;
     private int heldSide;
@@ -30,11 +31,28 @@ public sealed class PlayerRun : Behaviour
     /// <summary>True while a double tap's direction is still held.</summary>
     public bool IsRunning => runSide != 0;
 
-    protected override void Start() => unitState ??= GetComponent<UnitState>();
+    protected override void Start()
+    {
+        unitState ??= GetComponent<UnitState>();
+        model = GetComponentInChildren<UnitAnimator>();
+    }
 
-    protected override void OnEnable() => InputManager.onInputEvent += HandleMoveInput;
+    protected override void OnEnable() => Listen(true);
 
-    protected override void OnDisable() => InputManager.onInputEvent -= HandleMoveInput;
+    protected override void OnDisable() => Listen(false);
+
+    /// <summary>To its own player's directions: the second player's fighter runs on the second player's keys.</summary>
+    private void Listen(bool on)
+    {
+        InputManager.onInputEvent -= HandleMoveInput;
+        InputManager.onSecondInputEvent -= HandleMoveInput;
+        if (!on)
+            return;
+        if (PlayerSlot.Of(gameObject) == PlayerSlot.Second)
+            InputManager.onSecondInputEvent += HandleMoveInput;
+        else
+            InputManager.onInputEvent += HandleMoveInput;
+    }
 
     private void HandleMoveInput(Vector2 dir) => latestX = dir.X;
 
@@ -49,7 +67,17 @@ public sealed class PlayerRun : Behaviour
         _ => null,
     };
 
-    public void StopRunning() => runSide = 0;
+    public void StopRunning() => RunTo(0);
+
+    /// <summary>Starts or ends the run; the model's "Running" changes only when the run does.</summary>
+    private void RunTo(int side)
+    {
+        if (side == runSide)
+            return;
+        runSide = side;
+        if (model.Exists())
+            model.SetAnimatorBool("Running", side != 0);
+    }
 
     private static int Side(float x) => x > 0.5f ? 1 : x < -0.5f ? -1 : 0;
 
@@ -58,17 +86,17 @@ public sealed class PlayerRun : Behaviour
         int side = Side(latestX);
         // Anything but standing or walking (a jump, an attack, a hit) ends the run.
         if (unitState is not null && unitState.currentState is not (UnitStateKind.IDLE or UnitStateKind.WALK))
-            runSide = 0;
+            RunTo(0);
         if (side == heldSide)
             return;
         heldSide = side;
-        runSide = 0;
+        RunTo(0);
         if (side == 0)
             return;
         float now = Time.time;
         if (side == tapSide && now - tapTime <= doubleTapTime)
         {
-            runSide = side;
+            RunTo(side);
             tapSide = 0;
         }
         else

@@ -20,7 +20,8 @@ public sealed class ComboCounter : Behaviour
     public float fadeTime = 0.4f;
     public string playerTag = "Player";
 
-    private static readonly string[] Labels = new string[100];
+    // Made up front: a chain that reaches a count for the first time would otherwise make its label mid-fight.
+    private static readonly string[] Labels = MakeLabels(100);
 
     private HitResultHandler? onHit;
     private float lastHitTime = float.NegativeInfinity;
@@ -101,6 +102,14 @@ public sealed class ComboCounter : Behaviour
     {
         if (hits >= Labels.Length)
             return hits + " HITS";
-        return Labels[hits] ??= hits + " HITS";
+        return Labels[hits];
+    }
+
+    private static string[] MakeLabels(int count)
+    {
+        var labels = new string[count];
+        for (int i = 0; i < count; i++)
+            labels[i] = i + " HITS";
+        return labels;
     }
 }

@@ -36,7 +36,7 @@ public sealed class InputLogTests : IDisposable
         var recorder = new InputRecorder();
         foreach (var f in frames)
             recorder.Add(f);
-        return new InputLog { BuildVersion = "1.2.3", ContentHash = content, Seed = -7, StartScene = "Game", Preferences = "{\"a\":1}"u8.ToArray(), FrameCount = recorder.FrameCount, Frames = recorder.Encoded() };
+        return new InputLog { BuildVersion = "1.2.3", ContentHash = content, Seed = -7, StartScene = "Game", Preferences = "{\"a\":1}"u8.ToArray(), Players = 2, FrameCount = recorder.FrameCount, Frames = recorder.Encoded() };
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public sealed class InputLogTests : IDisposable
 
         var log = InputLog.Read(path, out string error);
         Assert.True(log is not null, error);
-        Assert.Equal(("1.2.3", "C0FFEE", -7, "Game", 6), (log.BuildVersion, log.ContentHash, log.Seed, log.StartScene, log.FrameCount));
+        Assert.Equal(("1.2.3", "C0FFEE", -7, "Game", 6, 2), (log.BuildVersion, log.ContentHash, log.Seed, log.StartScene, log.FrameCount, log.Players));
         Assert.Equal("{\"a\":1}"u8.ToArray(), log.Preferences);
         Assert.Null(log.Mismatch("1.2.3", "C0FFEE"));
         Assert.Contains("recorded by Curbside 1.2.3", log.Mismatch("1.2.4", "C0FFEE"));

@@ -45,11 +45,11 @@ public sealed class FighterAnimatorContentTests : GameSceneTest
             Assert.Equal(expected, TypeOf(player, name));
             Assert.Equal(expected, TypeOf(enemy, name));
         }
-        foreach (var name in new[] { "isGrounded", "Falling", "JumpInProgress", "JumpKickActive", "Defend", "Death" })
+        foreach (var name in new[] { "isGrounded", "Falling", "JumpInProgress", "JumpKickActive", "Defend", "Death", "Running", "Holding", "Held" })
             Assert.Equal(AnimatorControllerParameterType.Bool, TypeOf(player, name));
-        foreach (var name in new[] { "JumpUp", "Pickup", "Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3", "JumpKick", "GroundPunch", "GroundKick", "WeaponSwing", "WeaponThrow" })
+        foreach (var name in new[] { "JumpUp", "Pickup", "Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3", "JumpKick", "GroundPunch", "GroundKick", "WeaponSwing", "WeaponThrow", "GuardBreak", "Knee", "Throw" })
             Assert.Equal(AnimatorControllerParameterType.Trigger, TypeOf(player, name));
-        foreach (var name in new[] { "Defend", "Death", "Idle", "GroundHit", "Punch1", "Kick1" })
+        foreach (var name in new[] { "Defend", "Death", "Idle", "GroundHit", "Punch1", "Kick1", "Grab", "GrabThrow" })
             Assert.Equal(AnimatorControllerParameterType.Trigger, TypeOf(enemy, name));
         Assert.Equal(AnimatorControllerParameterType.Bool, TypeOf(enemy, "isDead"));
     }

@@ -51,6 +51,8 @@ public sealed class StreetBot
     private int _gapFrame;
     private int _sidestepUntil;
     private KeyCode _sidestep;
+    private Vector3 _stillAt;
+    private int _stillFrame;
 
     public StreetBot(GameHost host)
     {
@@ -249,7 +251,10 @@ public sealed class StreetBot
             }
         }
         if (Fighter.Exists())
+        {
             AvoidHoles(Fighter.transform.position, want);
+            TrackStill(Fighter.transform.position, want);
+        }
         Hold(want);
     }
 
@@ -339,7 +344,9 @@ public sealed class StreetBot
             _gapTarget = Target;
             _gapFrame = _frame;
         }
-        if (_frame - _gapFrame > 90 && _sidestepUntil < _frame)
+        // Or held in place while walking: against a crate, or torn between two enemies at the same distance.
+        bool heldInPlace = _frame - _stillFrame > 60;
+        if ((_frame - _gapFrame > 90 || heldInPlace) && _sidestepUntil < _frame)
         {
             _sidestepUntil = _frame + 50;
             _sidestep = own.Z > 0f ? KeyCode.UpArrow : KeyCode.DownArrow;
@@ -373,6 +380,18 @@ public sealed class StreetBot
                 // Three punches, then three kicks, round and round.
                 _keys.Tap(_attackCount++ / 3 % 2 == 0 ? KeyCode.Z : KeyCode.X);
             }
+        }
+    }
+
+    /// <summary>Restarts the still clock whenever the fighter is not walking or has moved a little since it started.</summary>
+    private void TrackStill(Vector3 own, List<KeyCode> want)
+    {
+        bool walking = want.Contains(KeyCode.LeftArrow) || want.Contains(KeyCode.RightArrow)
+            || want.Contains(KeyCode.UpArrow) || want.Contains(KeyCode.DownArrow);
+        if (!walking || Vector3.Distance(own, _stillAt) > 0.25f)
+        {
+            _stillAt = own;
+            _stillFrame = _frame;
         }
     }
 

@@ -14,9 +14,6 @@ public sealed class FightAllocationTests : ScenePlayTest
         Host.Step();
         var fighter = GameObject.FindWithTag("Player")!;
         var player = fighter.GetComponent<HealthSystem>()!;
-        // Knock-downs (a chain's third blow, a run of blows taken) play long sequences of their own that are not
-        // reused yet; this fight is of blows that stagger.
-        fighter.GetComponent<Curbside.Game.Player.PlayerCombat>()!.knockdownHitCount = int.MaxValue;
         var thugs = new List<HealthSystem>();
         foreach (var enemy in EngineObject.FindObjectsOfType<EnemyAI>())
             thugs.Add(enemy.GetComponent<HealthSystem>()!);

@@ -84,7 +84,7 @@ public sealed class BossGrabTests : PlayerTest
     }
 
     [Fact]
-    public void A_hit_from_elsewhere_or_the_boss_gone_frees_the_fighter_and_nothing_stays_stuck()
+    public void A_hit_on_either_the_boss_dying_or_gone_frees_the_fighter_and_nothing_stays_stuck()
     {
         var (p, boss, grab) = Ready();
         grab.interval = 0.5f;
@@ -96,9 +96,35 @@ public sealed class BossGrabTests : PlayerTest
         Assert.Null(grab.Holding);
         Assert.Equal(UnitStateKind.HIT, p.CurrentState);
 
+        // A partner's blow on the boss breaks its hold.
         Host.StepSeconds(0.6f);
         UntilHeld(p);
-        EngineObject.Destroy(boss.gameObject);
+        var partner = new GameObject("Partner") { tag = "Player" };
+        boss.Hit(new DamageObject(2, partner));
+        Host.Step();
+        Assert.Null(p.Combat.HeldBy);
+        Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
+        Assert.Equal(UnitStateKind.HIT, boss.enemyState);
+
+        // The boss dies in the middle of its hold (a hazard, say): the fighter drops free.
+        Host.StepSeconds(0.6f);
+        UntilHeld(p);
+        var bossHealth = boss.GetComponent<HealthSystem>()!;
+        bossHealth.SubstractHealth(bossHealth.CurrentHp);
+        Host.Step();
+        Assert.Null(p.Combat.HeldBy);
+        Assert.Equal(UnitStateKind.IDLE, p.CurrentState);
+
+        // A boss removed outright while it holds.
+        var second = FixtureContent.Spawn(FixtureContent.Enemy, new Vector3(1.0f, 0, 0), "Second boss").GetComponent<EnemyAI>()!;
+        second.sightDistance = 10f;
+        second.attackInterval = 100f;
+        var secondGrab = second.gameObject.AddComponent<BossGrab>();
+        secondGrab.firstGrabAfter = 0f;
+        secondGrab.ThrowData = grab.ThrowData;
+        UntilHeld(p);
+        Assert.Same(second.gameObject, p.Combat.HeldBy);
+        EngineObject.Destroy(second.gameObject);
         Host.StepFrames(2);
         Assert.Null(p.Combat.HeldBy);
         Assert.Equal(UnitStateKind.IDLE, p.CurrentState);

@@ -47,6 +47,7 @@ public sealed class PlayerRunTests : PlayerTest
 
         float walk = p.Movement.walkSpeed;
         Assert.Equal(runs, RunOf(p).IsRunning);
+        Assert.Equal(runs, p.Animator.GetBool("Running"));
         Assert.Equal(runs ? -walk * RunOf(p).runSpeedFactor : -walk, p.Movement.PendingVelocity.X, 3);
     }
 
@@ -60,6 +61,7 @@ public sealed class PlayerRunTests : PlayerTest
         Assert.True(RunOf(p).IsRunning);
         Hold(0, 1);
         Assert.False(RunOf(p).IsRunning);
+        Assert.False(p.Animator.GetBool("Running"));
 
         // Left then right is a turn, not a double tap.
         Hold(-1, 2);
@@ -73,6 +75,27 @@ public sealed class PlayerRunTests : PlayerTest
         Assert.True(RunOf(p).IsRunning);
         Move(-1, 0);
         Assert.Equal(p.Movement.walkSpeed, p.Movement.PendingVelocity.X, 3);
+    }
+
+    [Fact]
+    public void The_second_players_fighter_runs_on_the_second_players_directions_only()
+    {
+        var p = SpawnRunner();
+        p.Root.SetActive(false);
+        p.Root.AddComponent<PlayerSlot>().index = PlayerSlot.Second;
+        p.Root.SetActive(true);
+        Hold(1, 2);
+        Hold(0, 2);
+        Hold(1, 2);
+        Assert.False(RunOf(p).IsRunning);
+
+        foreach (float x in new[] { 1f, 1f, 0f, 0f, 1f, 1f })
+        {
+            InputManager.SecondInputEvent(new Vector2(x, 0));
+            Host.Step();
+        }
+        InputManager.SecondInputEvent(new Vector2(1, 0));
+        Assert.True(RunOf(p).IsRunning);
     }
 
     [Theory]
