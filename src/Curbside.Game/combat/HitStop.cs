@@ -21,7 +21,7 @@ public sealed class HitStop : Behaviour
         public GameObject unit;
         public Rigidbody? body;
         public Vector3 velocity;
-        public bool usedGravity;
+        public bool wasKinematic;
         public int framesLeft;
         public int startFrame;
         public double releaseAt;
@@ -84,7 +84,7 @@ public sealed class HitStop : Behaviour
             unit = unit,
             body = body,
             velocity = body?.velocity ?? Vector3.Zero,
-            usedGravity = body?.useGravity ?? false,
+            wasKinematic = body?.isKinematic ?? false,
             framesLeft = frames,
             startFrame = Time.frameCount,
             releaseAt = releaseAt,
@@ -93,8 +93,9 @@ public sealed class HitStop : Behaviour
         TimeHold.Set(unit, true);
         if (body is not null)
         {
-            // Still, but still a body: contacts go on holding it up and pushing others off it.
-            body.useGravity = false;
+            // Kinematic for the hold: nothing (a crowd, a push) moves it while its own step, which keeps it on the
+            // street, sits out; others still bump into it.
+            body.isKinematic = true;
             body.velocity = Vector3.Zero;
         }
     }
@@ -142,7 +143,7 @@ public sealed class HitStop : Behaviour
             TimeHold.Set(hold.unit, false);
             if (hold.body is not null && hold.body.Exists())
             {
-                hold.body.useGravity = hold.usedGravity;
+                hold.body.isKinematic = hold.wasKinematic;
                 hold.body.velocity = hold.velocity;
             }
         }
