@@ -8,20 +8,26 @@ namespace Curbside.Game.Player;
 
 /// <summary>
 /// A player that reads the street and plays it through the input layer alone, as a person at the keys would (the
-/// default keys): it walks to the next wave, faces and hits the nearest enemy, holds defend while one close by winds
-/// up, fetches health when it runs low, and keeps out of pits. Set as the input system's source.
+/// default keys): it walks to the next wave, faces and hits the nearest enemy from the edge of its group, holds
+/// defend while one close by and in line winds up, struggles out of a hold, uses the special when crowded and health
+/// allows, fetches health when it runs low, and walks round pits. Set as the input system's source.
 /// </summary>
 public sealed class StreetBot : IInputSource
 {
     private const float StandOff = 0.9f;
     private const float DeadZone = 0.15f;
     private const float DefendRange = 2.6f;
+    private const float TellDepth = 0.6f;
+    private const int SpecialCrowd = 3;
+    private const int SpecialGapFrames = 240;
 
     private readonly List<Bounds> _pits = new(4);
     private readonly List<HealthPickup> _pickups = new(8);
     private GameObject? _player;
     private HealthSystem? _health;
     private PlayerMovement? _movement;
+    private PlayerCombat? _combat;
+    private int _specialAfter;
     private EnemyWaveSystem? _waves;
     private int _frame;
     private int _defendUntil;
@@ -43,6 +49,19 @@ public sealed class StreetBot : IInputSource
         if (!Playing)
             return;
         var p = _player!.transform.position;
+        if (_combat is { HeldBy: not null })
+        {
+            // Held: every press is a struggle.
+            if (_frame % 4 == 0)
+                frame.SetKey(_frame % 8 == 0 ? KeyCode.Z : KeyCode.X, true);
+            return;
+        }
+        if (Surrounded(p))
+        {
+            frame.SetKey(KeyCode.V, true);
+            _specialAfter = _frame + SpecialGapFrames;
+            return;
+        }
         if (Defending(p))
         {
             frame.SetKey(KeyCode.C, true);
@@ -57,7 +76,7 @@ public sealed class StreetBot : IInputSource
 
         if (NearestEnemy(p) is { } enemy)
         {
-            Fight(frame, p, enemy.transform.position);
+            Fight(frame, p, enemy.transform.position, FightSide(p, enemy));
             return;
         }
 
@@ -75,6 +94,7 @@ public sealed class StreetBot : IInputSource
             _player = GameObject.FindWithTag(UnitTags.Player);
             _health = _player?.GetComponent<HealthSystem>();
             _movement = _player?.GetComponent<PlayerMovement>();
+            _combat = _player?.GetComponent<PlayerCombat>();
             if (!_player.Exists())
             {
                 _player = null;
@@ -115,13 +135,57 @@ public sealed class StreetBot : IInputSource
         for (int i = 0; i < tells.Count; i++)
         {
             var tell = tells[i];
-            if (tell.Exists() && tell.isWindingUp && Vector3.Distance(tell.unitPosition, p) < DefendRange)
+            // Blows and throws go along the street: one winding up off the player's line in depth cannot land.
+            if (tell.Exists() && tell.isWindingUp && Vector3.Distance(tell.unitPosition, p) < DefendRange && MathF.Abs(tell.unitPosition.Z - p.Z) < TellDepth)
                 _defendUntil = _frame + 24;
         }
         return _frame < _defendUntil;
     }
 
-    private bool NeedsHealth() => _health is { } h && h.CurrentHp * 2 < h.MaxHp;
+    private bool NeedsHealth() => _health is { } h && h.CurrentHp * 5 < h.MaxHp * 2;
+
+    /// <summary>Three or more enemies within the special's reach, and health enough to pay for it (it costs a little).</summary>
+    private bool Surrounded(Vector3 p)
+    {
+        if (_frame < _specialAfter || _health is not { } h || h.CurrentHp * 3 < h.MaxHp)
+            return false;
+        int close = 0;
+        var enemies = EnemyRegistry.enemyList;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.Exists() && e.activeInHierarchy && e.GetComponent<EnemyAI>() is { isDead: false }
+                && MathF.Abs(e.transform.position.X - p.X) < 1.7f && MathF.Abs(e.transform.position.Z - p.Z) < 0.9f)
+                close++;
+        }
+        return close >= SpecialCrowd;
+    }
+
+    /// <summary>
+    /// The side of the enemy to fight it from: the one away from the rest of its group, so they all stay in front
+    /// (the nearer side when it stands alone), and never one over a pit.
+    /// </summary>
+    private float FightSide(Vector3 p, GameObject target)
+    {
+        var e = target.transform.position;
+        float side = p.X >= e.X ? 1f : -1f;
+        float others = 0f;
+        var enemies = EnemyRegistry.enemyList;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var o = enemies[i];
+            if (o == target || !o.Exists() || !o.activeInHierarchy || o.GetComponent<EnemyAI>() is not { isDead: false })
+                continue;
+            float dx = o.transform.position.X - e.X;
+            if (MathF.Abs(dx) < 4f)
+                others += MathF.Sign(dx);
+        }
+        if (others != 0f)
+            side = -MathF.Sign(others);
+        if (PitRoute.InPit(_pits, new Vector3(e.X + side * StandOff, p.Y, e.Z)))
+            side = -side;
+        return side;
+    }
 
     private Vector3? NearestPickup(Vector3 p)
     {
@@ -171,9 +235,8 @@ public sealed class StreetBot : IInputSource
         return area.bounds.center;
     }
 
-    private void Fight(InputFrame frame, Vector3 p, Vector3 e)
+    private void Fight(InputFrame frame, Vector3 p, Vector3 e, float side)
     {
-        float side = p.X >= e.X ? 1f : -1f;
         var stand = new Vector3(e.X + side * StandOff, p.Y, e.Z);
         bool inReach = MathF.Abs(p.X - e.X) < StandOff + 0.7f && MathF.Abs(p.Z - e.Z) < 0.35f;
         // A big unit stops the player further off than the usual stand: blocked beside it is close enough.
@@ -197,7 +260,7 @@ public sealed class StreetBot : IInputSource
 
     private void Walk(InputFrame frame, Vector3 p, Vector3 goal)
     {
-        goal = AroundPits(p, goal);
+        goal = PitRoute.Next(_pits, p, goal);
         // Held up for a while: step aside in depth (alternately towards and away from the camera) to get round it.
         if (_frame < _detourUntil)
             goal = new Vector3(p.X + MathF.Sign(goal.X - p.X) * 0.5f, p.Y, _detourZ);
@@ -229,24 +292,5 @@ public sealed class StreetBot : IInputSource
             _stuckFrames = 0;
         }
         _lastPlace = p;
-    }
-
-    /// <summary>The goal, or a point beside a pit that lies on the way to it (or that the player stands too close to).</summary>
-    private Vector3 AroundPits(Vector3 p, Vector3 goal)
-    {
-        foreach (var pit in _pits)
-        {
-            float minX = pit.min.X - 0.6f, maxX = pit.max.X + 0.6f, minZ = pit.min.Z - 0.6f, maxZ = pit.max.Z + 0.6f;
-            bool crossesX = MathF.Min(p.X, goal.X) < maxX && MathF.Max(p.X, goal.X) > minX;
-            bool inDepth = p.Z > minZ && p.Z < maxZ;
-            bool goalInPit = goal.X > minX && goal.X < maxX && goal.Z > minZ && goal.Z < maxZ;
-            if (inDepth && (crossesX || goalInPit))
-            {
-                // Step out of the pit's depth band on its nearer side, then go on.
-                float z = p.Z - minZ < maxZ - p.Z ? minZ - 0.3f : maxZ + 0.3f;
-                return new Vector3(p.X, p.Y, z);
-            }
-        }
-        return goal;
     }
 }

@@ -12,14 +12,12 @@ namespace Curbside.Game.Tests.Replay;
 
 /// <summary>
 /// The bot plays every street of the build list headless through the keys, on Normal, within a bound of game time,
-/// and reports how each run ended. Every street must at least be fought through its first wave; set
-/// CURBSIDE_BOT_STRICT=1 to require each one finished. An unfinished run's replay is saved and its path given.
+/// and reports how each run ended (time and health). Every street must be finished; an unfinished run's replay is
+/// saved and its path given.
 /// </summary>
 public sealed class StreetBotTests(ITestOutputHelper output) : HostTest
 {
     private const float GameSecondsBound = 420f;
-
-    private static bool Strict => Environment.GetEnvironmentVariable("CURBSIDE_BOT_STRICT") == "1";
 
     private List<string> Streets()
     {
@@ -39,7 +37,7 @@ public sealed class StreetBotTests(ITestOutputHelper output) : HostTest
         Assert.False(report.HasProblems, report.ToString());
     }
 
-    [BotStreetsFact]
+    [Fact]
     public void The_bot_plays_every_street_of_the_build_list_on_normal()
     {
         LoadContent();
@@ -81,22 +79,8 @@ public sealed class StreetBotTests(ITestOutputHelper output) : HostTest
             string path = Path.Combine(Path.GetTempPath(), "curbside-bot", $"{street}-seed{Host.Seed}.replay");
             RunReplay.ToLog(Host, recorder, content, street, [], Headless.FrameTime).Write(path);
             output.WriteLine($"  its replay is saved at {path} (play it with --replay)");
-            if (Strict || wavesBeaten < 1)
-                failures.Add($"{street}: {failure}, {wavesBeaten} waves beaten; its replay is saved at {path} (play it with --replay)");
+            failures.Add($"{street}: {failure}, {wavesBeaten} waves beaten; its replay is saved at {path} (play it with --replay)");
         }
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
-    }
-}
-
-/// <summary>
-/// Runs only with CURBSIDE_BOT_STREETS=1: in the full suite the run left state behind that made the keyboard stall
-/// test's Harbour seed 3 fail (it passes alone), and that is not found yet.
-/// </summary>
-public sealed class BotStreetsFactAttribute : FactAttribute
-{
-    public BotStreetsFactAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("CURBSIDE_BOT_STREETS") != "1")
-            Skip = "Set CURBSIDE_BOT_STREETS=1 to play every street with the bot.";
     }
 }
