@@ -40,6 +40,7 @@ public sealed class WalkableBand : Behaviour
 
     private static WalkableBand? active;
     private readonly Plane[] viewPlanes = new Plane[6];
+    private (Vector3 eye, Quaternion rotation, float fov, float aspect, float near, float far)? viewPlanesFor;
 
     static WalkableBand()
     {
@@ -112,7 +113,7 @@ public sealed class WalkableBand : Behaviour
         if (!keepInReach || CameraFollow.Active is not { Placed: true } follow || Camera.main is not { } cam)
             return false;
         var eye = follow.transform.position;
-        GeometryUtility.CalculateFrustumPlanes(eye, cam.transform.rotation, cam.fieldOfView, cam.aspect, cam.nearClipPlane, cam.farClipPlane, viewPlanes);
+        UpdateViewPlanes(eye, cam);
         for (int i = 0; i < 2; i++)
         {
             var n = viewPlanes[i].normal;
@@ -130,6 +131,20 @@ public sealed class WalkableBand : Behaviour
                 hi = MathF.Min(hi, edge);
         }
         return lo <= hi;
+    }
+
+    /// <summary>
+    /// Brings <see cref="viewPlanes"/> in line with the camera. Every unit asks for its reach each physics step, and
+    /// the camera stands still between its own moves, so the planes are worked out only when the view has changed.
+    /// </summary>
+    private void UpdateViewPlanes(Vector3 eye, Camera cam)
+    {
+        (Vector3 eye, Quaternion rotation, float fov, float aspect, float near, float far) view =
+            (eye, cam.transform.rotation, cam.fieldOfView, cam.aspect, cam.nearClipPlane, cam.farClipPlane);
+        if (viewPlanesFor == view)
+            return;
+        viewPlanesFor = view;
+        GeometryUtility.CalculateFrustumPlanes(view.eye, view.rotation, view.fov, view.aspect, view.near, view.far, viewPlanes);
     }
 
     /// <summary>How far a body reaches to either side of its position, and how tall it is: its capsule's.</summary>
